@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Instantiation: copies a hierarchy (template or live), copies editor-set fields with references inside the
+/// hierarchy re-pointed, attaches the copy to the scene and then runs created and enabled for its active parts,
+/// so every object of the copy is already findable while the first component is created.
+/// </summary>
+internal sealed class HierarchyCopier
+{
+    private readonly World _world;
+    private readonly Stack<CopyContext> _contexts = new();
+    private readonly Stack<List<(Component Source, Component Copy)>> _pairLists = new();
+
+    public HierarchyCopier(World world) => _world = world;
+
+    public GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        CopyContext ctx = _contexts.Count > 0 ? _contexts.Pop() : new CopyContext();
+        List<(Component, Component)> pairs = _pairLists.Count > 0 ? _pairLists.Pop() : new(16);
+        try
+        {
+            return InstantiateCore(original, parent, position, rotation, ctx, pairs);
+        }
+        finally
+        {
+            ctx.Clear();
+            pairs.Clear();
+            _contexts.Push(ctx);
+            _pairLists.Push(pairs);
+        }
+    }
+
+    public Component InstantiateComponent(Component original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        CopyContext ctx = _contexts.Count > 0 ? _contexts.Pop() : new CopyContext();
+        List<(Component, Component)> pairs = _pairLists.Count > 0 ? _pairLists.Pop() : new(16);
+        try
+        {
+            InstantiateCore(original.GameObject, parent, position, rotation, ctx, pairs);
+            foreach (var (src, copy) in pairs)
+                if (ReferenceEquals(src, original)) return copy;
+            throw new InvalidOperationException("The copied component was not found in its copy.");
+        }
+        finally
+        {
+            ctx.Clear();
+            pairs.Clear();
+            _contexts.Push(ctx);
+            _pairLists.Push(pairs);
+        }
+    }
+
+    private GameObject InstantiateCore(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
+        CopyContext ctx, List<(Component Source, Component Copy)> pairs)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate destroyed '{original.Name}'.");
+        if (parent is not null && parent.GameObject.World != _world)
+            throw new InvalidOperationException($"Parent '{parent.GameObject.Name}' is not in this world's scene.");
+
+        GameObject copy = CloneStructure(original, ctx, pairs);
+        foreach (var (src, dst) in pairs) TypePlan.Of(src.GetType()).CopyEditorFields(src, dst, ctx);
+
+        Attach(copy, parent);
+        if (position.HasValue) copy.Transform.Position = position.Value;
+        if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+        RunLifecycle(copy);
+        return copy;
+    }
+
+    private static GameObject CloneStructure(GameObject src, CopyContext ctx, List<(Component, Component)> pairs)
+    {
+        GameObject dst = GameObject.CreateTemplate(src.Name);
+        dst.Layer = src.Layer;
+        dst.Tag = src.Tag;
+        dst.SetActiveSelfRaw(src.ActiveSelf);
+        dst.Transform.CopyLocalPoseFrom(src.Transform);
+        ctx.Map[src] = dst;
+        ctx.Map[src.Transform] = dst.Transform;
+        var comps = src.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c is Transform || c.IsDestroyed) continue;
+            var made = (Component)TypePlan.Of(c.GetType()).Create();
+            dst.AttachComponent(made, runLifecycle: false);
+            made.Enabled = c.Enabled;
+            ctx.Map[c] = made;
+            pairs.Add((c, made));
+        }
+        for (int i = 0; i < src.Transform.ChildCount; i++)
+        {
+            GameObject childSrc = src.Transform.GetChild(i).GameObject;
+            if (childSrc.IsDestroyed) continue;
+            GameObject childDst = CloneStructure(childSrc, ctx, pairs);
+            dst.Transform.AddChildRaw(childDst.Transform);
+        }
+        return dst;
+    }
+
+    /// <summary>Puts a detached hierarchy into this world under a parent (or as a root) and sets its active flags.</summary>
+    internal void Attach(GameObject root, Transform? parent)
+    {
+        SetWorld(root.Transform);
+        if (parent is not null) parent.AddChildRaw(root.Transform);
+        else _world.AddRoot(root);
+        SetFlags(root.Transform, parent is null || parent.GameObject.ActiveInHierarchy);
+    }
+
+    private void SetWorld(Transform t)
+    {
+        t.GameObject.World = _world;
+        for (int i = 0; i < t.ChildCount; i++) SetWorld(t.GetChild(i));
+    }
+
+    private static void SetFlags(Transform t, bool parentActive)
+    {
+        bool active = parentActive && t.GameObject.ActiveSelf;
+        t.GameObject.SetActiveInHierarchyRaw(active);
+        for (int i = 0; i < t.ChildCount; i++) SetFlags(t.GetChild(i), active);
+    }
+
+    internal void RunLifecycle(GameObject root)
+    {
+        List<GameObject> order = _world.Lifecycle.RentList();
+        Collect(root.Transform, order);
+        for (int i = 0; i < order.Count; i++)
+        {
+            GameObject go = order[i];
+            if (go.ActiveInHierarchy && !go.IsDestroyed) _world.Lifecycle.ActivateObject(go);
+        }
+        _world.Lifecycle.ReturnList(order);
+    }
+
+    private static void Collect(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+}
