@@ -59,21 +59,22 @@ internal sealed class ValueTween : Tween
     protected override bool Apply(float localTime, int loop)
     {
         if (Kind == ValueKind.None) return true;
-        bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
-        float eased = EaseAt(backwards ? Duration - localTime : localTime);
-        Vector4 from = _start, to = _end;
-        if (LoopType == LoopType.Incremental && loop > 0 && Kind != ValueKind.Quaternion)
-        {
-            Vector4 change = _end - _start;
-            from += change * loop;
-            to += change * loop;
-        }
         try
         {
+            bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
+            float eased = EaseAt(backwards ? Duration - localTime : localTime);
+            Vector4 from = _start, to = _end;
+            if (LoopType == LoopType.Incremental && loop > 0 && Kind != ValueKind.Quaternion)
+            {
+                Vector4 change = _end - _start;
+                from += change * loop;
+                to += change * loop;
+            }
             Write(from, to, eased);
         }
         catch (Exception e)
         {
+            // A custom ease or a setter that throws (often one touching a destroyed object) ends the tween.
             Engine.Fail(this, e);
             return false;
         }

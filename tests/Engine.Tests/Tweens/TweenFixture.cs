@@ -7,7 +7,9 @@ namespace Engine.Tests.Tweens;
 /// <summary>A headless world with its tween engine and a component that runs test code inside a frame step.</summary>
 internal sealed class TweenFixture
 {
-    public HeadlessHost Host { get; } = new();
+    public TweenFixture(bool rethrowExceptions = true) => Host = new HeadlessHost(rethrowExceptions: rethrowExceptions);
+
+    public HeadlessHost Host { get; }
     public World World => Host.World;
     public TweenEngine Tweens => Host.World.Tweens();
     public List<string> Log { get; } = new();

@@ -159,4 +159,30 @@ public sealed class TweenReentryTests
             log);
         Assert.Equal(1, f.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_throwing_setter_ends_its_tween_and_a_throwing_callback_is_logged_while_the_rest_runs_on()
+    {
+        var f = new TweenFixture(rethrowExceptions: false);
+        float good = 0f;
+        int badKills = 0, noisyUpdates = 0;
+        f.Tweens.Value(0f, 1f, 0.5f, v =>
+        {
+            if (v > 0.2f) throw new InvalidOperationException("setter broke");
+        }).OnKill(() => badKills++);
+        TweenHandle noisy = f.Tweens.Value(0f, 1f, 0.5f, _ => { }).OnUpdate(() =>
+        {
+            noisyUpdates++;
+            throw new InvalidOperationException("callback broke");
+        });
+        f.Tweens.Value(0f, 1f, 0.5f, v => good = v);
+        f.Host.StepSeconds(0.25);
+        Assert.Equal(1, badKills);
+        Assert.True(noisy.IsActive);
+        f.Host.StepSeconds(0.5);
+        Assert.Equal(1f, good);
+        Assert.Equal(30, noisyUpdates);
+        Assert.Equal(31, f.World.Log.ErrorCount);
+        Assert.True(f.Host.LogSink.Contains("setter broke"));
+    }
 }
