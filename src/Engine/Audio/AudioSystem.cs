@@ -56,7 +56,9 @@ public sealed class AudioSystem
     }
 }
 
+/// <summary>Reaches the world's audio system as <c>world.Audio()</c>.</summary>
 public static class AudioWorldExtensions
 {
+    /// <summary>The world's audio system, made (and hooked to the frame end) on first use.</summary>
     public static AudioSystem Audio(this World world) => AudioSystem.Of(world);
 }

@@ -321,6 +321,7 @@ public sealed class InputState
     }
 }
 
+/// <summary>Reaches the world's input state as <c>world.Input()</c>.</summary>
 public static class InputWorldExtensions
 {
     /// <summary>The world's input state, made (and hooked to the frame start) on first use.</summary>

@@ -236,6 +236,7 @@ public sealed class UISystem
     }
 }
 
+/// <summary>Reaches the world's UI system as <c>world.UI()</c>.</summary>
 public static class UIWorldExtensions
 {
     /// <summary>The world's UI system, made (and hooked to the frame start) on first use.</summary>
