@@ -70,6 +70,11 @@ public sealed class InputState
     {
         _world = world;
         world.AddStep(WorldPhase.FrameStart, FrameStartOrder, BeginFrame);
+        // A window that loses focus never hears the buttons and fingers come up, so they are let go here.
+        world.FocusChanged += hasFocus =>
+        {
+            if (!hasFocus) ReleaseAll();
+        };
     }
 
     public static InputState Of(World world) => world.GetOrAddSystem(static w => new InputState(w));

@@ -149,7 +149,7 @@ public sealed class InputStateTests
         input.FeedTouch(3, TouchPhase.Began, new Vector2(7, 8));
         input.FeedKey(Key.Left, true);
         host.Step();
-        input.ReleaseAll();
+        host.World.NotifyFocus(false);
         host.Step();
 
         Assert.True(input.PointerReleasedThisFrame);
