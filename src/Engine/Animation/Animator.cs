@@ -228,12 +228,21 @@ public sealed class Animator : Component
 
     private void EnsureBound()
     {
-        if (_bound && _bindings.Matches(controller)) return;
-        bool controllerChanged = !_bound || !ReferenceEquals(_bindings.Controller, controller);
-        _bindings.Build(controller);
+        bool matches = _bindings.Matches(controller);
+        if (_bound && matches) return;
+        if (!matches)
+        {
+            bool sameController = _bound && ReferenceEquals(_bindings.Controller, controller);
+            _bindings.Build(controller);
+            if (sameController)
+            {
+                // The controller was edited in place: keep playing unless the current state went away.
+                if (_state >= _bindings.StateCount) _state = controller?.DefaultStateIndex ?? -1;
+                return;
+            }
+        }
         _bound = true;
-        if (controllerChanged) ResetToDefault();
-        else if (_state >= _bindings.StateCount) _state = controller?.DefaultStateIndex ?? -1;
+        ResetToDefault();
     }
 
     private void ResetToDefault()

@@ -105,8 +105,11 @@ public sealed class Gradient : IDeepCopyable
         var copy = existing as Gradient;
         if (copy is null || ReferenceEquals(copy, this)) copy = new Gradient();
         copy.mode = mode;
-        copy._colorKeys = (GradientColorKey[])_colorKeys.Clone();
-        copy._alphaKeys = (GradientAlphaKey[])_alphaKeys.Clone();
+        // Copies into pooled objects reuse their key arrays when the sizes match.
+        if (copy._colorKeys.Length != _colorKeys.Length) copy._colorKeys = new GradientColorKey[_colorKeys.Length];
+        if (copy._alphaKeys.Length != _alphaKeys.Length) copy._alphaKeys = new GradientAlphaKey[_alphaKeys.Length];
+        _colorKeys.CopyTo(copy._colorKeys, 0);
+        _alphaKeys.CopyTo(copy._alphaKeys, 0);
         return copy;
     }
 

@@ -30,7 +30,7 @@ internal struct PoseBinding
 
 /// <summary>
 /// The channels an animator drives, resolved against its hierarchy once per controller, and for each state which
-/// channel each track of its clip writes. Kept across pool reuse: <see cref="Clear"/> forgets the controller but keeps the buffers.
+/// channel each track of its clip writes. Kept across pool reuse (see <see cref="Clear"/>).
 /// </summary>
 internal sealed class PoseBindings : IEnumerable<PoseBinding>
 {
@@ -189,13 +189,17 @@ internal sealed class PoseBindings : IEnumerable<PoseBinding>
         return current;
     }
 
-    /// <summary>Forgets the controller and the transforms; the buffers stay for the next use.</summary>
+    /// <summary>
+    /// Forgets the pose of the last run but keeps the bindings, their transforms and rest poses: a pooled copy comes
+    /// back with the same hierarchy and controller, so it needs no rebuild. A changed controller still rebuilds.
+    /// </summary>
     public void Clear()
     {
-        Array.Clear(_bindings, 0, Count);
-        Count = 0;
-        Controller = null;
-        StateCount = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            ref PoseBinding b = ref _bindings[i];
+            b.HasCurrent = b.HasSource = b.HasLast = false;
+        }
     }
 
     public IEnumerator<PoseBinding> GetEnumerator()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Templates;
 
 namespace Engine.Tests.Animation;
 
@@ -233,6 +234,33 @@ public sealed class AnimatorTests
         Assert.Equal(1f, a.Transform.Find("Arm/Bat")!.LocalPosition.Z, 4);
         Assert.Equal(2f, b.Transform.Find("Arm/Bat")!.LocalPosition.Z, 4);
         Assert.Equal(Vector3.Zero, template.Transform.Find("Arm/Bat")!.LocalPosition);
+    }
+
+    [Fact]
+    public void A_pooled_copy_comes_back_in_the_default_state_and_still_animates_its_own_bat()
+    {
+        var rig = new AnimatorRig(c => c.defaultState = "Low");
+        var template = GameObject.CreateTemplate("Character");
+        var arm = GameObject.CreateChild(template.Transform, "Arm");
+        GameObject.CreateChild(arm.Transform, "Bat");
+        template.AddComponent<Animator>().controller = rig.Controller;
+        var pool = rig.Host.World.PoolOf(template);
+
+        GameObject first = pool.Take(null);
+        var animator = first.GetComponent<Animator>()!;
+        animator.Play("High");
+        animator.SetFloat("AnimSpeed", 5f);
+        rig.Host.Step();
+        Assert.Equal(10f, first.Transform.Find("Arm/Bat")!.LocalPosition.X, 4);
+        pool.Release(first);
+
+        GameObject again = pool.Take(null);
+        Assert.Same(first, again);
+        Assert.Equal("Low", animator.CurrentStateName);
+        Assert.Equal(1f, animator.GetFloat("AnimSpeed"));
+        animator.CrossFadeInFixedTime("High", 0.5f);
+        rig.Host.StepFrames(1 + 15);
+        Assert.Equal(5f, again.Transform.Find("Arm/Bat")!.LocalPosition.X, 3);
     }
 
     [Fact]
