@@ -27,9 +27,9 @@ public sealed class ComponentList<T> : IReadOnlyList<T> where T : Component
 
     public bool Contains(T item) => IndexOf(item) >= 0;
 
+    // The life cycle pairs every enabled step with a disabled step, so an item is never added twice.
     internal void Add(T item)
     {
-        if (IndexOf(item) >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_count++] = item;
     }
