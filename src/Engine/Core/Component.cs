@@ -23,6 +23,7 @@ public abstract class Component : EngineObject
     internal bool IsStartQueued;
     internal readonly int[] PhaseSlots = [-1, -1, -1];
     internal List<Routine>? OwnedRoutines;
+    internal FrameTime? CachedTime;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -47,7 +48,8 @@ public abstract class Component : EngineObject
     /// <summary>Enabled and on an object active in a scene.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && IsEnableRunning;
 
-    protected FrameTime Time => World.Time;
+    /// <summary>The world's frame time; cached when the component is enabled, since steps read it every frame.</summary>
+    protected FrameTime Time => CachedTime ??= World.Time;
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

@@ -15,10 +15,6 @@ internal sealed class Lifecycle
     private readonly List<Component> _startBatch = new(64);
     private readonly Stack<List<GameObject>> _listPool = new();
 
-    private static readonly Action<Component> CallFixed = static c => c.FixedUpdate();
-    private static readonly Action<Component> CallUpdate = static c => c.Update();
-    private static readonly Action<Component> CallLate = static c => c.LateUpdate();
-
     public Lifecycle(World world) => _world = world;
 
     private Log Log => _world.Log;
@@ -76,6 +72,7 @@ internal sealed class Lifecycle
     private void Enable(Component c)
     {
         c.IsEnableRunning = true;
+        c.CachedTime = _world.Time;
         ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasFixed) _fixed.Add(c, info.Order);
         if (info.HasUpdate) _update.Add(c, info.Order);
@@ -152,9 +149,9 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixed() => _fixed.Run(CallFixed, Log);
-    public void RunUpdate() => _update.Run(CallUpdate, Log);
-    public void RunLate() => _late.Run(CallLate, Log);
+    public void RunFixed() => _fixed.Run(Log);
+    public void RunUpdate() => _update.Run(Log);
+    public void RunLate() => _late.Run(Log);
 
     private void Safe(Component c, Action<Component> call)
     {

@@ -47,26 +47,38 @@ internal sealed class PhaseList(int phase)
         if (_iterating == 0) Compact(b);
     }
 
-    public void Run(Action<Component> call, Logging.Log log)
+    /// <summary>Calls the step on every started, enabled component; a throwing component is logged and the rest still run.</summary>
+    public void Run(Logging.Log log)
     {
         _iterating++;
         try
         {
             for (int bi = 0; bi < _buckets.Count; bi++)
             {
-                Bucket b = _buckets[bi];
-                int count = b.Items.Count;
-                for (int i = 0; i < count; i++)
+                List<Component?> items = _buckets[bi].Items;
+                int count = items.Count;
+                int i = 0;
+                while (i < count)
                 {
-                    Component? c = b.Items[i];
-                    if (c is null || !c.IsStarted || !c.IsEnableRunning) continue;
                     try
                     {
-                        call(c);
+                        // The try sits outside the inner loop so the common path pays nothing for it.
+                        for (; i < count; i++)
+                        {
+                            Component? c = items[i];
+                            if (c is null || !c.IsStarted || !c.IsEnableRunning) continue;
+                            switch (phase)
+                            {
+                                case 0: c.FixedUpdate(); break;
+                                case 1: c.Update(); break;
+                                default: c.LateUpdate(); break;
+                            }
+                        }
                     }
                     catch (Exception e)
                     {
-                        log.Exception(e, c);
+                        log.Exception(e, items[i]);
+                        i++;
                     }
                 }
             }

@@ -157,4 +157,16 @@ public sealed class InstantiationTests
         Assert.Equal("gun", c.name);
         Assert.True(c.IsClone);
     }
+
+    [Fact]
+    public void Editor_fields_are_listed_in_declaration_order_and_set_by_name_with_their_types()
+    {
+        var names = EditorFields.Of(typeof(Holder)).Select(f => f.Name).ToList();
+        Assert.Equal(["child", "self", "outside", "settings", "list", "point", "onPing", "_hidden", "createdSeenHolders", "Pings"], names);
+        var h = new Holder();
+        EditorFields.Find(typeof(Holder), "_hidden")!.SetValue(h, 12);
+        Assert.Equal(12, h.Hidden);
+        Assert.Throws<ArgumentException>(() => EditorFields.Find(typeof(Holder), "_hidden")!.SetValue(h, "twelve"));
+        Assert.Null(EditorFields.Find(typeof(Holder), "_runtime"));
+    }
 }
