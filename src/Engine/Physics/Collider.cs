@@ -53,7 +53,7 @@ public abstract class Collider : Component
             if (Physics is null || RegistryIndex < 0) return FindBody();
             // Refreshing first leaves the transform chain clean, so any later change up the chain bumps our version.
             RefreshShape();
-            if (_bodyVersion == _shapeVersion && _bodyEpoch == Physics.BodyEpoch) return _body;
+            if (_bodyVersion == _shapeVersion && _bodyEpoch == Physics.BodyEpoch && (_body is null || Counts(_body))) return _body;
             _body = FindBody();
             _bodyVersion = _shapeVersion;
             _bodyEpoch = Physics.BodyEpoch;
@@ -100,11 +100,13 @@ public abstract class Collider : Component
             var comps = t.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is RigidBody body && !body.IsDestroyed && body.Enabled) return body;
+                if (comps[i] is RigidBody body && Counts(body)) return body;
             }
         }
         return null;
     }
+
+    private static bool Counts(RigidBody body) => !body.IsDestroyed && body.Enabled;
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -178,10 +178,12 @@ public sealed class PhysicsWorld
             RigidBody body = mover.StepBody!;
             mover.RefreshShape();
             still.RefreshShape();
-            if (!Contacts.Find(mover.Shape, still.Shape, out Contact contact) || contact.Depth <= 0f) continue;
-            body.Transform.Position += contact.Normal * contact.Depth;
-            body.ApplyContact(contact.Normal, contact.Point + contact.Normal * contact.Depth,
-                (mover.friction + still.friction) * 0.5f, (mover.bounciness + still.bounciness) * 0.5f, dt);
+            if (!Contacts.Find(mover.Shape, still.Shape, out ContactManifold contact) || contact.Depth <= 0f) continue;
+            // Push out first; the touching points move with the body.
+            Vector3 push = contact.Normal * contact.Depth;
+            body.Transform.Position += push;
+            for (int p = 0; p < contact.Count; p++) contact.Points[p] += push;
+            body.ApplyContact(contact, (mover.friction + still.friction) * 0.5f, (mover.bounciness + still.bounciness) * 0.5f, dt);
         }
     }
 

@@ -151,35 +151,57 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Answers a contact: the normal impulse at the touch point stops motion into the surface (and turns a piece
-    /// landing on a corner over); friction, applied through the centre of mass, slows sliding by at most the
-    /// friction coefficient times the normal impulse.
+    /// Answers a contact after the push-out: impulses at the touching points stop motion into the surface (solved a
+    /// few rounds over all points, each point's impulse kept non-negative, so a piece on a corner tips over and a
+    /// piece lying flat is held evenly); friction, applied through the centre of mass, then slows sliding by at most
+    /// the friction coefficient times the total normal impulse.
     /// </summary>
-    internal void ApplyContact(Vector3 normal, Vector3 point, float frictionCoefficient, float restitution, float dt)
+    internal void ApplyContact(in ContactManifold contact, float frictionCoefficient, float restitution, float dt)
     {
-        Vector3 r = point - WorldCenterOfMass;
-        Vector3 vPoint = _velocity + Vector3.Cross(_angularVelocity, r);
-        float vn = Vector3.Dot(vPoint, normal);
-        if (vn >= 0f) return;
+        const int rounds = 4;
+        Vector3 n = contact.Normal;
+        Vector3 com = WorldCenterOfMass;
         float invMass = InverseMass;
-        Vector3 rn = Vector3.Cross(r, normal);
-        float k = invMass + Vector3.Dot(normal, Vector3.Cross(ApplyInverseInertia(rn), r));
-        float e = vn < -1f ? restitution : 0f; // slow touches do not bounce, so resting pieces settle
-        float j = -(1f + e) * vn / k;
-        _velocity += normal * (j * invMass);
-        _angularVelocity += ApplyInverseInertia(rn * j);
+        Span<float> applied = stackalloc float[ContactManifold.Capacity];
+        Span<float> target = stackalloc float[ContactManifold.Capacity];
+        int count = contact.Count;
+        for (int i = 0; i < count; i++)
+        {
+            applied[i] = 0f;
+            float vn = Vector3.Dot(PointVelocity(contact.Points[i] - com), n);
+            target[i] = vn < -1f ? -vn * restitution : 0f; // slow touches do not bounce, so resting pieces settle
+        }
+        float total = 0f;
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Vector3 r = contact.Points[i] - com;
+                float vn = Vector3.Dot(PointVelocity(r), n);
+                Vector3 rn = Vector3.Cross(r, n);
+                float k = invMass + Vector3.Dot(n, Vector3.Cross(ApplyInverseInertia(rn), r));
+                float sum = MathF.Max(0f, applied[i] + (target[i] - vn) / k);
+                float step = sum - applied[i];
+                applied[i] = sum;
+                total += step;
+                _velocity += n * (step * invMass);
+                _angularVelocity += ApplyInverseInertia(rn * step);
+            }
+        }
 
         Vector3 v = _velocity;
-        Vector3 tangent = v - normal * Vector3.Dot(v, normal);
+        Vector3 tangent = v - n * Vector3.Dot(v, n);
         float slide = tangent.Length();
-        if (slide > 1e-6f)
+        if (slide > 1e-6f && total > 0f)
         {
-            float slow = MathF.Min(slide, frictionCoefficient * j * invMass);
+            float slow = MathF.Min(slide, frictionCoefficient * total * invMass);
             _velocity -= tangent * (slow / slide);
         }
         // Touching the ground also brakes spin, standing in for rolling resistance.
         _angularVelocity *= 1f / (1f + frictionCoefficient * 4f * dt);
     }
+
+    private Vector3 PointVelocity(Vector3 r) => _velocity + Vector3.Cross(_angularVelocity, r);
 
     /// <summary>The inverse inertia tensor applied to a world vector, from the body's first collider (a solid box, sphere or capsule of its mass).</summary>
     internal Vector3 ApplyInverseInertia(Vector3 world)
