@@ -4,3 +4,4 @@ using Engine.Bench;
 Measure.Header();
 ObjectsBench.Run();
 PoolBench.Run();
+PhysicsBench.Run();
