@@ -10,8 +10,8 @@ namespace Engine.Physics;
 ///
 /// <para><b>A fixed step</b>: dynamic bodies integrate (gravity, forces, drag); every collider's world shape is brought
 /// up to date with its transform; dynamic bodies are pushed out of the static and kinematic solid colliders they sink
-/// into (normal speed removed, sliding slowed by friction; dynamic bodies do not collide with each other); then the
-/// trigger overlaps are found and their changes delivered.</para>
+/// into (their speed into the surface removed, sliding slowed by friction); then the trigger overlaps are found and
+/// their changes delivered.</para>
 ///
 /// <para><b>Which pairs make trigger events</b>: at least one of the two colliders is a trigger, at least one has a
 /// rigid body (kinematic or dynamic), they do not share a body, and <see cref="LayerTable.Collide"/> allows their
@@ -31,16 +31,21 @@ namespace Engine.Physics;
 /// A collider enabled again starts afresh: while it still overlaps, it gets a new enter.</para>
 ///
 /// <para><b>Fast bodies</b>: a collider with a body is swept from where it stood at the previous fixed step to where
-/// it stands now (the move relative to the other collider, translation only). The sweep only finds overlaps that
-/// begin: a pair that touched anywhere along the path but not now gets its enter this step and its exit the next. A sphere's path is tested as a
-/// capsule and a box's path against a box as an exact swept hull, so a fast small ball cannot pass through a thin
-/// trigger unseen whatever its speed; paths involving a capsule are sampled at steps no longer than the larger of
-/// the two shapes' smallest half sizes (at most 32 samples). A collider that just joined physics is not swept, and
-/// <see cref="RigidBody.Teleport"/> moves a body without a sweep.</para>
+/// it stands now (its move relative to the other collider; translation only, the rotation is the current one). The
+/// sweep only finds overlaps that begin: a pair that touched somewhere along the path but not at its end gets its
+/// enter this step and its exit the next. A sphere's path is tested exactly as a capsule, and a box's path against a
+/// box exactly as a swept hull, so a fast small ball or piece cannot cross a thin trigger unseen whatever its speed.
+/// Paths involving a capsule are sampled at spacings no longer than the larger of the two shapes' smallest half sizes
+/// (at most 32 samples): a touch that lasts at least one spacing along the path is always caught. A collider that
+/// just joined physics is not swept, and <see cref="RigidBody.Teleport"/> moves a body without a sweep.</para>
 ///
 /// <para><b>Queries</b> (<see cref="Raycast"/>, <see cref="SphereCast"/>, <see cref="OverlapSphere"/>) read the
-/// transforms as they stand at the call, and ignore trigger colliders unless asked with <see cref="QueryTriggers.Collide"/>.
-/// A cast does not report a collider it starts inside (for a sphere cast: one it overlaps at the start).</para>
+/// transforms as they stand at the call, skip colliders waiting for destruction, and ignore trigger colliders unless
+/// asked with <see cref="QueryTriggers.Collide"/>. A cast does not report a collider it starts inside (for a sphere
+/// cast: one it overlaps at the start).</para>
+///
+/// <para><b>Left out</b>: dynamic bodies do not collide with each other, friction acts through the centre of mass (so
+/// pieces slide rather than roll), and bodies do not sleep.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {

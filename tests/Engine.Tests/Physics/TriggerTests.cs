@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Templates;
 using static Engine.Tests.Physics.PhysicsKit;
 
 namespace Engine.Tests.Physics;
@@ -311,5 +312,32 @@ public sealed class TriggerTests
         Assert.Equal(["enter:part"], Log(zone));
         Assert.Equal(["enter:zone"], Log(part));
         Assert.Empty(Log(root));
+    }
+
+    [Fact]
+    public void A_pooled_ball_handed_out_again_in_the_same_frame_starts_a_new_life_elsewhere()
+    {
+        var host = Host();
+        GameObject template = GameObject.CreateTemplate("ball");
+        AddBody(template, BodyKind.Kinematic);
+        template.AddComponent<SphereCollider>().radius = 0.2f;
+        template.AddComponent<TriggerLog>();
+        ObjectPool pool = host.World.PoolOf(template);
+        GameObject first = Box(host.World, "first", Vector3.Zero, new Vector3(2f), trigger: true);
+        GameObject between = Box(host.World, "between", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 0.1f), trigger: true);
+        GameObject second = Box(host.World, "second", new Vector3(0f, 0f, 10f), new Vector3(2f), trigger: true);
+
+        GameObject ball = pool.Take(Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        Assert.Equal(["enter:ball"], Log(first));
+
+        pool.Release(ball);
+        GameObject again = pool.Take(new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        Assert.Same(ball, again); // the same copy, fresh as new
+        host.Step();
+        Assert.Equal(["enter:ball", "exit:ball"], Log(first));
+        Assert.Equal(["enter:ball"], Log(second));
+        Assert.Empty(Log(between)); // no sweep from where it was before it went back to the pool
+        Assert.Equal(["enter:second"], Log(again)); // run-time lists start empty, and no exit from its old life
     }
 }
