@@ -1,99 +1,109 @@
-using System.Reflection;
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
-using Engine.Templates;
+using HalvekCore.Haptics;
+using HalvekCore.Managers;
+using HalvekGame.Progression;
 
 namespace HalvekGame.Content;
 
-/// <summary>
-/// Tuning assets as data files: each file holds one asset, its "type" (an asset class by name), its "name" and the
-/// fields it "set"s over the class's defaults. Loaded assets are registered with the world by name.
-/// </summary>
+/// <summary>Reads the tuning assets of content/assets and registers them with the world's asset library.</summary>
 public static class AssetFiles
 {
-    private static readonly string[] Keys = ["type", "name", "set"];
+    public const string AudioFile = "audio.json";
+    public const string HapticsFile = "haptics.json";
+    public const string UpgradesFile = "upgrades.json";
 
-    /// <summary>Loads every *.json under <paramref name="folder"/> (sub-folders included, in path order).</summary>
-    public static List<Asset> LoadFolder(World world, string folder)
+    /// <summary>The clips (with their synthesis recipes) and sound effects; returns the soundtrack clip, if named.</summary>
+    public static AudioClip? LoadAudio(string assetsDirectory, World world)
     {
-        if (!Directory.Exists(folder)) throw new LevelFileException(folder, "folder", "the asset folder does not exist");
-        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        var loaded = new List<Asset>(files.Length);
-        foreach (string file in files) loaded.Add(Load(world, ShownName(folder, file), File.ReadAllText(file)));
-        return loaded;
+        string path = Path.Combine(assetsDirectory, AudioFile);
+        using JsonDocument doc = FieldJson.Parse(path);
+        JsonElement root = doc.RootElement;
+        int i = 0;
+        foreach (JsonElement clip in Array(root, "clips", path))
+        {
+            SynthRecipe recipe = Recipe(clip, path, $"clips[{i++}]");
+            SynthesizedAudio.Of(world).Add(recipe);
+            world.Assets().Add(AudioClip.Create(recipe.Name, recipe.Length));
+        }
+        i = 0;
+        foreach (JsonElement sfx in Array(root, "sfx", path))
+        {
+            string place = $"sfx[{i++}]";
+            var data = new SfxData { name = FieldJson.RequiredText(sfx, "name", path, place) };
+            if (sfx.TryGetProperty("fields", out JsonElement fields)) FieldJson.Apply(data, fields, path, place + ".fields", world);
+            world.Assets().Add(data);
+        }
+        if (!root.TryGetProperty("soundtrack", out JsonElement soundtrack)) return null;
+        return (AudioClip)FieldJson.Convert(soundtrack, typeof(AudioClip), path, "soundtrack", world)!;
     }
 
-    /// <summary>Reads one asset from text and registers it; <paramref name="file"/> is the name errors show.</summary>
-    public static Asset Load(World world, string file, string text)
+    public static Dictionary<PresetType, HapticClip> LoadHaptics(string assetsDirectory, World world)
     {
-        var ctx = new ContentContext(file, world);
-        using JsonDocument doc = JsonFiles.Parse(file, text);
-        var p = JsonFiles.Properties(doc.RootElement, "", "an asset file", Keys, ctx);
-        if (!p.TryGetValue("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
-            throw ctx.Error("type", "an asset file names its \"type\"");
-        if (!p.TryGetValue("name", out JsonElement name) || name.ValueKind != JsonValueKind.String || name.GetString()!.Length == 0)
-            throw ctx.Error("name", "an asset file gives the asset's \"name\"");
-        AssetTypes types = AssetTypes.Of(world);
-        Type type = types.Find(typeName.GetString()!)
-            ?? throw ctx.Error("type", $"no asset type is named '{typeName.GetString()}'" + NearestNames.Hint(typeName.GetString()!, types.Names));
-        var asset = (Asset)Activator.CreateInstance(type)!;
-        if (p.TryGetValue("set", out JsonElement set))
+        string path = Path.Combine(assetsDirectory, HapticsFile);
+        using JsonDocument doc = FieldJson.Parse(path);
+        var clips = new Dictionary<PresetType, HapticClip>();
+        int i = 0;
+        foreach (JsonElement c in Array(doc.RootElement, "clips", path))
         {
-            if (set.ValueKind != JsonValueKind.Object) throw ctx.Error("set", "\"set\" holds an object of field names and values");
-            var fields = EditorFields.Of(type);
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (JsonProperty f in set.EnumerateObject())
+            string place = $"clips[{i++}]";
+            var preset = (PresetType)FieldJson.Convert(FieldJson.Required(c, "preset", path, place), typeof(PresetType), path, place + ".preset", world)!;
+            if (clips.ContainsKey(preset)) throw new ContentException($"{path}: {place}: the preset {preset} has a clip already.");
+            var clip = new HapticClip
             {
-                string at = "set." + f.Name;
-                if (!seen.Add(f.Name)) throw ctx.Error(at, "is set twice");
-                EditorFieldInfo field = EditorFields.Find(type, f.Name)
-                    ?? throw ctx.Error(at, $"{type.Name} has no field '{f.Name}'" + NearestNames.Hint(f.Name, fields.Select(x => x.Name)));
-                field.SetValue(asset, ValueReader.Read(f.Value, field.FieldType, field.GetValue(asset), at, ctx));
-            }
+                name = "Haptic" + preset,
+                strength = (float)FieldJson.Convert(FieldJson.Required(c, "strength", path, place), typeof(float), path, place + ".strength", world)!,
+                duration = (float)FieldJson.Convert(FieldJson.Required(c, "duration", path, place), typeof(float), path, place + ".duration", world)!,
+            };
+            clips[preset] = world.Assets().Add(clip);
         }
-        try
-        {
-            return world.Assets().Add(asset, name.GetString());
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new LevelFileException(file, "name", e.Message, e);
-        }
+        return clips;
     }
 
-    private static string ShownName(string folder, string file) =>
-        "content/assets/" + Path.GetRelativePath(folder, file).Replace(Path.DirectorySeparatorChar, '/');
-
-    /// <summary>Lets asset files of this world name <typeparamref name="T"/> (types outside the game and the engine, such as tools').</summary>
-    public static void RegisterType<T>(World world) where T : Asset, new() => AssetTypes.Of(world).Add(typeof(T));
-
-    /// <summary>The concrete asset classes of the game and the engine by class name, plus any a world registered.</summary>
-    private sealed class AssetTypes
+    public static List<UpgradeData> LoadUpgrades(string assetsDirectory, World world)
     {
-        private readonly Dictionary<string, Type> _byName = Scan();
-
-        public static AssetTypes Of(World world) => world.GetOrAddSystem(static _ => new AssetTypes());
-
-        public IEnumerable<string> Names => _byName.Keys;
-
-        public Type? Find(string name) => _byName.GetValueOrDefault(name);
-
-        public void Add(Type t) => _byName[t.Name] = t;
-
-        private static Dictionary<string, Type> Scan()
+        string path = Path.Combine(assetsDirectory, UpgradesFile);
+        using JsonDocument doc = FieldJson.Parse(path);
+        var list = new List<UpgradeData>();
+        int i = 0;
+        foreach (JsonElement u in Array(doc.RootElement, "upgrades", path))
         {
-            var map = new Dictionary<string, Type>(StringComparer.Ordinal);
-            foreach (Assembly a in new[] { typeof(Asset).Assembly, typeof(AssetFiles).Assembly })
-            {
-                foreach (Type t in a.GetTypes())
-                {
-                    if (t.IsAbstract || !typeof(Asset).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
-                    map.TryAdd(t.Name, t);
-                }
-            }
-            return map;
+            string place = $"upgrades[{i++}]";
+            var data = new UpgradeData { name = FieldJson.RequiredText(u, "name", path, place) };
+            FieldJson.Apply(data, FieldJson.Required(u, "fields", path, place), path, place + ".fields", world);
+            if (string.IsNullOrEmpty(data.upgradeName)) throw new ContentException($"{path}: {place}: 'upgradeName' is missing.");
+            list.Add(world.Assets().Add(data));
         }
+        return list;
+    }
+
+    private static JsonElement.ArrayEnumerator Array(JsonElement root, string member, string path)
+    {
+        JsonElement list = FieldJson.Required(root, member, path, "file");
+        if (list.ValueKind != JsonValueKind.Array) throw new ContentException($"{path}: '{member}' must be an array.");
+        return list.EnumerateArray();
+    }
+
+    private static SynthRecipe Recipe(JsonElement c, string path, string place)
+    {
+        string name = FieldJson.RequiredText(c, "name", path, place);
+        SynthWave wave = c.TryGetProperty("wave", out JsonElement w) && w.ValueKind == JsonValueKind.String && Enum.TryParse(w.GetString(), true, out SynthWave parsed)
+            ? parsed
+            : c.TryGetProperty("wave", out _) ? throw new ContentException($"{path}: {place}.wave: one of {string.Join(", ", Enum.GetNames<SynthWave>())}.") : SynthWave.Sine;
+        float Num(string member, float fallback) =>
+            c.TryGetProperty(member, out JsonElement v) ? v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble()
+                : throw new ContentException($"{path}: {place}.{member}: expected a number, found {v.GetRawText()}.") : fallback;
+        var notes = new List<float>();
+        if (c.TryGetProperty("notes", out JsonElement ns))
+        {
+            if (ns.ValueKind != JsonValueKind.Array) throw new ContentException($"{path}: {place}.notes: expected an array of frequencies.");
+            foreach (JsonElement note in ns.EnumerateArray()) notes.Add(note.ValueKind == JsonValueKind.Number ? (float)note.GetDouble() : throw new ContentException($"{path}: {place}.notes: {note.GetRawText()} is not a frequency."));
+        }
+        float frequency = Num("frequency", 440f);
+        var recipe = new SynthRecipe(name, wave, frequency, Num("endFrequency", frequency), Num("duration", 0.1f), Num("volume", 0.5f), notes, Num("noteDuration", 0.2f));
+        if (recipe.Length <= 0f) throw new ContentException($"{path}: {place}: the clip has no length.");
+        return recipe;
     }
 }

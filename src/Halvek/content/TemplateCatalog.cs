@@ -16,6 +16,7 @@ public sealed class TemplateCatalog
     public static TemplateCatalog Of(World world) => world.GetOrAddSystem(static _ => new TemplateCatalog());
 
     public IEnumerable<string> TemplateNames => _templates.Keys;
+    public IEnumerable<string> Names => _templates.Keys;
     public IEnumerable<string> AddableNames => _addable.Keys;
 
     /// <summary>Registers a template under its name; a second template of that name is a builder fault.</summary>
@@ -25,6 +26,15 @@ public sealed class TemplateCatalog
         name ??= template.Name;
         if (!_templates.TryAdd(name, template)) throw new InvalidOperationException($"Two templates are named '{name}'.");
         return template;
+    }
+
+    /// <summary>Registers what a builder makes under a template parent, as a template of its own.</summary>
+    public GameObject Add(string name, Func<Transform, GameObject> build)
+    {
+        GameObject holder = GameObject.CreateTemplate(name + " (builder)");
+        GameObject made = build(holder.Transform);
+        made.Transform.SetParent(null, false);
+        return Register(made, name);
     }
 
     public bool TryGet(string name, out GameObject template) => _templates.TryGetValue(name, out template!);

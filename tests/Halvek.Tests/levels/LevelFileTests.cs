@@ -149,10 +149,10 @@ public sealed class LevelFileTests
     public void An_asset_file_sets_fields_over_the_class_defaults()
     {
         var host = Host();
-        var asset = (ToySettings)AssetFiles.Load(host.World, "content/assets/toy.json", """{ "type": "ToySettings", "name": "Mid", "set": { "strength": 2.5 } }""");
+        var asset = (ToySettings)TuningAssets.Load(host.World, "content/assets/toy.json", """{ "type": "ToySettings", "name": "Mid", "set": { "strength": 2.5 } }""");
         Assert.Same(asset, host.World.Assets().Load<ToySettings>("Mid"));
         Assert.Equal(2.5f, asset.strength);
-        var e = Assert.Throws<LevelFileException>(() => AssetFiles.Load(host.World, "content/assets/toy.json", """{ "type": "ToySetings", "name": "X" }"""));
+        var e = Assert.Throws<LevelFileException>(() => TuningAssets.Load(host.World, "content/assets/toy.json", """{ "type": "ToySetings", "name": "X" }"""));
         Assert.Contains("nearest: ToySettings", e.Message);
     }
 }

@@ -53,7 +53,7 @@ internal static class ToyTemplates
     {
         var host = new HeadlessHost();
         var catalog = TemplateCatalog.Of(host.World);
-        AssetFiles.RegisterType<ToySettings>(host.World);
+        TuningAssets.RegisterType<ToySettings>(host.World);
         host.World.Assets().Add(new ToySettings { strength = 5f }, "Strong");
         host.World.Assets().Add(new ToySettings(), "Weak");
 
