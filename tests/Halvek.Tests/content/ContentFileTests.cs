@@ -81,21 +81,14 @@ public sealed class ContentFileTests
     }
 
     [Fact]
-    public void Synthesised_clips_have_their_length_and_stay_in_range_without_clicks_at_the_edges()
+    public void Clips_are_registered_by_the_names_the_host_synthesises_with_their_lengths()
     {
         using var t = new TestWorld();
-        Bootstrap.Register(t.World, new GameOptions());
-        var audio = SynthesizedAudio.Of(t.World);
-        Assert.True(audio.TryGet("soundtrack", out SynthRecipe? soundtrack));
-        Assert.Equal(4f, soundtrack!.Length, 3);
-        foreach (SynthRecipe recipe in audio.Recipes.Values)
-        {
-            float[] samples = SynthRenderer.Render(recipe, 22050);
-            Assert.Equal((int)MathF.Round(recipe.Length * 22050), samples.Length);
-            Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
-            Assert.Equal(0f, samples[0]);
-            Assert.Equal(0f, samples[^1], 3);
-            Assert.True(samples.Max() > 0.05f, recipe.Name);
-        }
+        GameContent content = Bootstrap.Register(t.World, new GameOptions());
+        Assert.Equal("music_loop", content.Soundtrack!.name);
+        Assert.Equal(8f, content.Soundtrack.length);
+        var library = Engine.Assets.AssetWorldExtensions.Assets(t.World);
+        Assert.Equal(0.3f, library.Load<Engine.Audio.AudioClip>("hit_pitch")!.length);
+        Assert.Equal("upgrade", library.Load<HalvekCore.Managers.SfxData>("UpgradeSfx")!.clipData.sfxClip!.name);
     }
 }
