@@ -8,7 +8,6 @@ namespace HalvekGame.Utility;
 /// The road's U-shaped cross-section: height curveY(x) = tan(x² / d) × m + offsetY over the lateral position x,
 /// with the ride surface <see cref="betweenOffset"/> above the curve along its normal.
 /// </summary>
-[Serializable]
 public sealed class CartesianGetter : Asset
 {
     public int resolution = 100;

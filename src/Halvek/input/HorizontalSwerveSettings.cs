@@ -4,7 +4,6 @@ using HalvekCore.Publisher;
 namespace HalvekCore.InputSystemHandler;
 
 /// <summary>The steering sensitivity shared by every swerve controller; both values can be overridden by remote configuration.</summary>
-[Serializable]
 public sealed class HorizontalSwerveSettings : Asset
 {
     /// <summary>Editor range of <see cref="minDistanceToMove"/>.</summary>
