@@ -66,7 +66,7 @@ public static class Bootstrap
             Campaign = campaign,
             RandomLevels = random,
         };
-        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
+        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
         return content;
     }
