@@ -6,102 +6,148 @@ using Engine.Rendering;
 namespace Engine.Cameras;
 
 /// <summary>
-/// Sits on the main camera and films through the active virtual camera. The active one is the live camera or rig
-/// with the highest priority; among equals the one activated last wins. When it changes, position, rotation and
-/// field of view blend from the view at that moment to the new camera with an ease in and out over the blend time
-/// (the rig's default blend for a rig's switch, else <see cref="defaultBlend"/>); a blend time of 0 cuts.
-/// Runs after every other late step, so cameras see the frame's final target positions.
+/// Sits on the main camera and films through the active virtual camera, after every component's late step.
+/// Which one is active: among the live rigs and the live cameras outside rigs, the highest priority wins, and
+/// among equal priorities the one activated (enabled) last; a rig films its live child. With nothing live the main
+/// camera keeps its pose, and the next camera to come live is cut to.
+/// When the active camera changes, position, rotation and field of view blend with an ease in and out over the
+/// blend time: the rig's <see cref="StateDrivenCameraRig.defaultBlend"/> for a switch inside a rig, else
+/// <see cref="defaultBlend"/>, read at the moment the switch is noticed. A blend time of 0 cuts. The blend starts
+/// from the outgoing camera as it keeps moving, or from the pose on screen when a blend is interrupted.
+/// The brain writes only the transform and the field of view; the engine's additive shake is applied on top when
+/// the camera is drawn (<see cref="Camera.RenderPosition"/>).
 /// </summary>
-[ExecutionOrder(10000)]
 public sealed class CameraBrain : Component
 {
+    /// <summary>Seconds of a blend between cameras that are not children of one rig; 0 cuts.</summary>
     public float defaultBlend = 0.5f;
 
     private Camera? _camera;
     private VirtualCamera? _activeCamera;
+    private StateDrivenCameraRig? _activeRig;
+
+    private VirtualCamera? _blendFrom;
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
     private float _fromFov;
     private float _blendDuration;
     private float _blendElapsed;
 
+    /// <summary>The virtual camera filmed at the last update.</summary>
     public VirtualCamera? ActiveCamera => _activeCamera;
+
+    /// <summary>The rig whose child is filmed, or null when a camera outside rigs is active.</summary>
+    public StateDrivenCameraRig? ActiveRig => _activeRig;
+
     public bool IsBlending => _blendDuration > 0f && _blendElapsed < _blendDuration;
 
-    protected internal override void OnEnable() => _camera = GetComponent<Camera>();
+    /// <summary>Length of the current or last blend in seconds; 0 after a cut.</summary>
+    public float BlendDuration => _blendDuration;
 
-    protected internal override void LateUpdate()
+    protected internal override void OnEnable()
     {
-        CameraRegistry reg = CameraRegistry.Of(World);
-        float dt = Time.DeltaTime;
+        _camera = GetComponent<Camera>();
+        CameraRegistry.Of(World).Add(this);
+    }
 
-        object? source = ChooseSource(reg);
-        VirtualCamera? cam = null;
+    protected internal override void OnDisable() => CameraRegistry.Of(World).Remove(this);
+
+    /// <summary>True when <paramref name="camera"/> is the one filmed, directly or as its rig's live child.</summary>
+    public bool IsLive(VirtualCamera camera) => ReferenceEquals(camera, _activeCamera);
+
+    internal void Film(float dt)
+    {
+        if (!IsActiveAndEnabled) return;
+        CameraRegistry registry = CameraRegistry.Of(World);
+        ChooseSource(registry, out StateDrivenCameraRig? rig, out VirtualCamera? cam);
         float blend = defaultBlend;
-        bool rigSwitched = false;
-        if (source is StateDrivenCameraRig rig)
+        if (rig is not null)
         {
-            rigSwitched = rig.Refresh(out _);
+            rig.Refresh();
             cam = rig.LiveChild;
-            blend = rig.defaultBlend;
+            // A switch inside the same rig uses the rig's blend; coming to a rig from elsewhere uses the brain's.
+            if (ReferenceEquals(rig, _activeRig)) blend = rig.defaultBlend;
         }
-        else cam = source as VirtualCamera;
-
-        if (cam is null) return;
-
-        bool switched = !ReferenceEquals(cam, _activeCamera) || rigSwitched;
-        if (switched)
+        if (cam is null)
         {
-            bool first = _activeCamera is null;
-            _fromPosition = Transform.Position;
-            _fromRotation = Transform.Rotation;
-            _fromFov = _camera?.fieldOfView ?? cam.fieldOfView;
-            _blendDuration = first ? 0f : MathF.Max(0f, blend);
-            _blendElapsed = 0f;
-            _activeCamera = cam;
+            _activeCamera = null;
+            _activeRig = null;
+            _blendFrom = null;
+            _blendDuration = 0f;
+            return;
         }
+
+        if (!ReferenceEquals(cam, _activeCamera)) BeginBlend(cam, _activeCamera is null ? 0f : blend);
+        _activeRig = rig;
 
         cam.UpdateState(dt);
         Vector3 pos = cam.StatePosition;
         Quaternion rot = cam.StateRotation;
         float fov = cam.fieldOfView;
-        if (_blendDuration > 0f && _blendElapsed < _blendDuration)
+
+        if (IsBlending)
         {
-            if (!switched) _blendElapsed += dt;
+            _blendElapsed += dt;
+            if (_blendFrom is not null)
+            {
+                if (_blendFrom.IsActiveAndEnabled) _blendFrom.UpdateState(dt);
+                _fromPosition = _blendFrom.StatePosition;
+                _fromRotation = _blendFrom.StateRotation;
+            }
             float t = Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f);
             float e = t * t * (3f - 2f * t);
             pos = Vector3.Lerp(_fromPosition, pos, e);
             rot = Rotations.Slerp(_fromRotation, rot, e);
             fov = _fromFov + (fov - _fromFov) * e;
+            if (t >= 1f) _blendFrom = null;
         }
+
         Transform.SetPositionAndRotation(pos, rot);
         if (_camera is not null) _camera.fieldOfView = fov;
     }
 
-    private static object? ChooseSource(CameraRegistry reg)
+    private void BeginBlend(VirtualCamera incoming, float duration)
     {
-        object? best = null;
-        int bestPriority = int.MinValue, bestFrame = int.MinValue;
-        foreach (StateDrivenCameraRig r in reg.Rigs)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            if (r.priority > bestPriority || (r.priority == bestPriority && r.ActivatedFrame >= bestFrame))
-            {
-                best = r;
-                bestPriority = r.priority;
-                bestFrame = r.ActivatedFrame;
-            }
-        }
-        foreach (VirtualCamera c in reg.Cameras)
-        {
-            if (!c.IsActiveAndEnabled || c.Transform.Parent?.GameObject.GetComponent<StateDrivenCameraRig>() is not null) continue;
-            if (c.priority > bestPriority || (c.priority == bestPriority && c.ActivatedFrame >= bestFrame))
-            {
-                best = c;
-                bestPriority = c.priority;
-                bestFrame = c.ActivatedFrame;
-            }
-        }
-        return best;
+        VirtualCamera? outgoing = _activeCamera;
+        bool interrupted = IsBlending;
+        _activeCamera = incoming;
+        _blendElapsed = 0f;
+        _blendDuration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
+        // Freeze what is on screen when a blend is cut short; otherwise keep following the outgoing camera.
+        _blendFrom = interrupted || outgoing is null ? null : outgoing;
+        _fromPosition = Transform.Position;
+        _fromRotation = Transform.Rotation;
+        _fromFov = _camera?.fieldOfView ?? incoming.fieldOfView;
+        if (_blendDuration <= 0f) _blendFrom = null;
     }
+
+    private static void ChooseSource(CameraRegistry registry, out StateDrivenCameraRig? bestRig, out VirtualCamera? bestCamera)
+    {
+        bestRig = null;
+        bestCamera = null;
+        int bestPriority = int.MinValue, bestSequence = int.MinValue;
+        List<StateDrivenCameraRig> rigs = registry.Rigs;
+        for (int i = 0; i < rigs.Count; i++)
+        {
+            StateDrivenCameraRig r = rigs[i];
+            if (!r.IsActiveAndEnabled || !Better(r.priority, r.ActivationSequence, bestPriority, bestSequence)) continue;
+            bestRig = r;
+            bestPriority = r.priority;
+            bestSequence = r.ActivationSequence;
+        }
+        List<VirtualCamera> cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            VirtualCamera c = cameras[i];
+            if (!c.IsActiveAndEnabled || c.ParentRig is not null) continue;
+            if (!Better(c.priority, c.ActivationSequence, bestPriority, bestSequence)) continue;
+            bestRig = null;
+            bestCamera = c;
+            bestPriority = c.priority;
+            bestSequence = c.ActivationSequence;
+        }
+    }
+
+    private static bool Better(int priority, int sequence, int bestPriority, int bestSequence) =>
+        priority > bestPriority || (priority == bestPriority && sequence > bestSequence);
 }
