@@ -234,8 +234,13 @@ public sealed partial class PlayerHitManager : Component
         BeltItem? item = slot.RemoveBeltItem();
         Ball? arrived = item?.TakeBall();
         if (arrived is null) return;
-        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first.
-        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall)) ReleaseBall(_currentBall);
+        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first, as this
+        // swing's release, so the new ball waits for the next swing and no frame releases twice.
+        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall))
+        {
+            ReleaseBall(_currentBall);
+            _hasHit = true;
+        }
         _currentBall = arrived;
         if (ballSpawnRoot is not null)
         {
