@@ -96,7 +96,7 @@ public sealed class BallTests
         Ball ball = TakeBall(rig, new Vector3(0f, 1f, 0f));
         ball.Throw(10f, 0.2f, Vectors.Forward, false, 0);
         Assert.True(ball.CanInteract);
-        Assert.True(ball.trail!.GameObject.ActiveSelf);
+        Assert.True(ball.trail!.emitting && ball.trail.visible);
         Assert.Equal(1.3f, ball.CurrentScale);
         rig.Step(30); // 0.5 s of the default out-quad ease is v = 0.75
         Assert.Equal(0.325f, ball.Transform.Position.Y, 3);
@@ -224,7 +224,8 @@ public sealed class BallTests
         Assert.Equal(0f, again.Damage);
         Assert.False(again.HasSkill || again.CanInteract || again.HasTarget || again.IsUsedUp || again.IsFlying);
         Assert.False(again.skillObjDict[SkillType.IceBall]!.ActiveSelf);
-        Assert.False(again.trail!.GameObject.ActiveSelf);
+        Assert.False(again.trail!.emitting || again.trail.visible);
+        Assert.Equal(0, again.trail.PointCount);
         Assert.False(again.skillDmgTextField!.GameObject.ActiveSelf);
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         again.ChangeDamage(3f, true);

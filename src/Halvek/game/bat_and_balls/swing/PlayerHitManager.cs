@@ -84,8 +84,14 @@ public sealed partial class PlayerHitManager : Component
     /// <summary>Swinging and releasing are on; first switched on when a ball reaches the hand.</summary>
     public bool CanHit { get; set; }
 
-    public IReadOnlyList<Ball> Balls => (IReadOnlyList<Ball>?)conveyorBelt?.Balls ?? Array.Empty<Ball>();
-    public IReadOnlyList<int> BallLevels => (IReadOnlyList<int>?)conveyorBelt?.BallLevels ?? Array.Empty<int>();
+    private readonly List<Ball> _noBalls = new(0);
+    private readonly List<int> _noLevels = new(0);
+
+    /// <summary>The balls on the belt, in creation order; the doors that take balls read it.</summary>
+    public List<Ball> Balls => conveyorBelt?.BallList ?? _noBalls;
+
+    /// <summary>The damage level of each ball index on the belt.</summary>
+    public List<int> BallLevels => conveyorBelt?.BallLevelList ?? _noLevels;
 
     public Ball? CurrentBall => _currentBall;
 
@@ -117,8 +123,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter += _onTargetEnter;
-            targetDetector.TriggerExit += _onTargetExit;
+            targetDetector.TriggerEnter.AddListener(_onTargetEnter);
+            targetDetector.TriggerExit.AddListener(_onTargetExit);
         }
         _batXpManager = Singleton.Get<BatXpManager>();
         if (EngineObject.Exists(_batXpManager)) _batXpManager!.OnLevelChanged += _onBatLevelChanged;
@@ -129,8 +135,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter -= _onTargetEnter;
-            targetDetector.TriggerExit -= _onTargetExit;
+            targetDetector.TriggerEnter.RemoveListener(_onTargetEnter);
+            targetDetector.TriggerExit.RemoveListener(_onTargetExit);
         }
         if (_batXpManager is not null) _batXpManager.OnLevelChanged -= _onBatLevelChanged;
         _batXpManager = null;

@@ -3,6 +3,7 @@ using CameraStateController;
 using Engine.Core;
 using Engine.Tweens;
 using HalvekCore.Helpers;
+using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.InGame.LevelSystems;
 using HalvekGame.Player;
