@@ -77,6 +77,10 @@ public static class PlayerBatRig
         FillBelt(belt, assets, Shapes.Lit("BeltSlot", Color.FromHex("#4A4F5A")));
 
         GameObject volume = Shapes.Child(hit.Transform, "TargetVolume", Vector3.Zero);
+        // A body of its own, so track objects that watch for the player do not take the volume reaching ahead for it.
+        RigidBody volumeBody = volume.AddComponent<RigidBody>();
+        volumeBody.isKinematic = true;
+        volumeBody.useGravity = false;
         BoxCollider box = volume.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, VolumeHeight / 2f - 0.5f, 0.5f);
