@@ -16,7 +16,7 @@ internal static class DoorEffects
     }
 
     /// <summary>Hangs the particle under the runner's holder so it travels with the runner, then plays it.</summary>
-    public static void PlayOn(ParticleSystem? particle, Transform holder)
+    public static void PlayOn(ParticleSystem? particle, Transform? holder)
     {
         if (particle is null) return;
         particle.Transform.SetParent(holder, true);

@@ -6,6 +6,7 @@ using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.Doors;
 
@@ -63,9 +64,9 @@ public sealed class SkillDoor : BaseInteractable
     public float ObstacleHitValue => obstacleHitValue;
     public bool HaveObstacle => haveObstacle;
 
-    protected override void OnCreate()
+    protected override void CreationStep()
     {
-        base.OnCreate();
+        base.CreationStep();
         if (!Enum.IsDefined(skillType)) throw new ArgumentOutOfRangeException(nameof(skillType), skillType, "not a ball skill");
         ValidateMaterials();
         WriteValuePlate();
@@ -143,7 +144,7 @@ public sealed class SkillDoor : BaseInteractable
         }
         else
         {
-            player.PlayerHitManager.AddSkill(skillType, skillIncreaseValue);
+            player.PlayerHitManager?.AddSkill(skillType, skillIncreaseValue);
             if (playerEnterSkillSfxDict.TryGetValue(skillType, out SfxData? sfx)) sfx?.PlaySfx();
             DoorEffects.ResetPitch();
             DoorEffects.PlayOn(playerEnterParticle, player.Gyro);

@@ -5,6 +5,7 @@ using HalvekCore.Helpers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 using HalvekGame.SideRoads;
 
 namespace _Game.Scripts.InGame.Interactable.DoorSystem;

@@ -8,6 +8,7 @@ using HalvekCore.Publisher;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 using HalvekGame.SideRoads;
 
 namespace HalvekGame.Doors;

@@ -9,6 +9,7 @@ using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.Doors;
 
@@ -63,9 +64,9 @@ public sealed class StarUpgradeDoor : BaseInteractable
         }
     }
 
-    protected override void OnCreate()
+    protected override void CreationStep()
     {
-        base.OnCreate();
+        base.CreationStep();
         Fill = 0f;
         DoorStarGroup? template = doorStarGroupCatalogue?.GetStarGroup(1);
         if (template is not null && starValueCatalogue is not null)

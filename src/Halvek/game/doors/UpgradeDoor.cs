@@ -7,6 +7,7 @@ using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.Doors;
 
@@ -75,9 +76,9 @@ public sealed class UpgradeDoor : BaseInteractable
     /// <summary>The number the door shows now.</summary>
     public int CurrentDoorValue => _currentDoorValue;
 
-    protected override void OnCreate()
+    protected override void CreationStep()
     {
-        base.OnCreate();
+        base.CreationStep();
         _currentDoorValue = doorStartValue;
         ValidateMaterials(doorStartValue);
         UpdateDoorValueText(doorStartValue);

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tweens;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.SideRoads;
 

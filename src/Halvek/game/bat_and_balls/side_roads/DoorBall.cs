@@ -8,6 +8,7 @@ using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.SideRoads;
 

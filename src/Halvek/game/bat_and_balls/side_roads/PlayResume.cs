@@ -1,5 +1,6 @@
 using HalvekCore.State;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.SideRoads;
 
@@ -17,14 +18,15 @@ public static class PlayResume
 
     public static void ResumeHitting(PlayerManager? player)
     {
-        if (player is null || player.IsDestroyed || !MayResume()) return;
-        player.PlayerHitManager.CanHit = true;
-        if (player.PlayerHitManager.conveyorBelt is not null) player.PlayerHitManager.conveyorBelt.CanMove = true;
+        if (player is null || player.IsDestroyed || !MayResume() || player.PlayerHitManager is not { } hitManager) return;
+        hitManager.CanHit = true;
+        if (hitManager.conveyorBelt is not null) hitManager.conveyorBelt.CanMove = true;
     }
 
     public static void StopHitting(PlayerManager player)
     {
-        player.PlayerHitManager.CanHit = false;
-        if (player.PlayerHitManager.conveyorBelt is not null) player.PlayerHitManager.conveyorBelt.CanMove = false;
+        if (player.PlayerHitManager is not { } hitManager) return;
+        hitManager.CanHit = false;
+        if (hitManager.conveyorBelt is not null) hitManager.conveyorBelt.CanMove = false;
     }
 }

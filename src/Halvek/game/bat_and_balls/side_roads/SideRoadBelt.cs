@@ -8,6 +8,7 @@ using HalvekCore.Publisher;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.SideRoads;
 

@@ -9,6 +9,7 @@ using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.SideRoads;
 
