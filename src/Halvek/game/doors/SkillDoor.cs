@@ -14,18 +14,8 @@ namespace HalvekGame.Doors;
 /// A gate that grants a ball skill to the runner's hitting when passed. Like an upgrade door it may stand behind a
 /// cover that balls must break first; a covered door knocks the runner back and grants nothing.
 /// </summary>
-public sealed class SkillDoor : BaseInteractable
+public sealed partial class SkillDoor : BaseInteractable
 {
-    /// <summary>The ball skills: two multi-ball shots and three elements.</summary>
-    public enum SkillType
-    {
-        DoubleBall = 0,
-        TripleBall = 1,
-        FireBall = 2,
-        LightningBall = 3,
-        IceBall = 4,
-    }
-
     public bool haveObstacle;
     public int skillIncreaseValue = 1;
     public float obstacleHitValue;

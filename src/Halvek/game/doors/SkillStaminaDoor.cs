@@ -58,7 +58,7 @@ public sealed class SkillStaminaDoor : StaminaDoor
     }
 
     /// <summary>A random ball without a skill, else the ball with the least skill damage, else none.</summary>
-    public Ball? PickBall(List<Ball> balls)
+    public Ball? PickBall(IReadOnlyList<Ball> balls)
     {
         _candidates.Clear();
         foreach (Ball b in balls)

@@ -125,7 +125,7 @@ public sealed class SideRoadBelt : Component
         {
             SideRoadBeltSlot slot = beltSlots[i];
             slot.Init();
-            slot.UseLocalMove = true;
+            slot.SetUseLocalMove(true);
             if (i > 0)
             {
                 SideRoadBeltSlot previous = beltSlots[i - 1];

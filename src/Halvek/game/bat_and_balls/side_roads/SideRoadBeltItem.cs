@@ -7,7 +7,7 @@ using HalvekGame.BatAndBalls;
 namespace HalvekGame.SideRoads;
 
 /// <summary>What rides a side road's belt (the freed door ball): it spins while moving and turns toward the next slot.</summary>
-public sealed class SideRoadBeltItem : Component, IHalvekObject
+public sealed class SideRoadBeltItem : Component, IHalvekObject, IBeltItem
 {
     /// <summary>Degrees per second the item spins about its right axis while it moves.</summary>
     public const float SpinSpeed = 250f;
