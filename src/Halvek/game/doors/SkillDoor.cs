@@ -4,6 +4,7 @@ using Engine.Rendering;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
@@ -14,7 +15,7 @@ namespace HalvekGame.Doors;
 /// A gate that grants a ball skill to the runner's hitting when passed. Like an upgrade door it may stand behind a
 /// cover that balls must break first; a covered door knocks the runner back and grants nothing.
 /// </summary>
-public sealed partial class SkillDoor : BaseInteractable
+public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
 {
     public bool haveObstacle;
     public int skillIncreaseValue = 1;
@@ -74,6 +75,8 @@ public sealed partial class SkillDoor : BaseInteractable
         }
         // The multi-ball skills carry no extra damage, whatever the template says.
         if (skillType is SkillType.DoubleBall or SkillType.TripleBall) skillIncreaseValue = 0;
+        // The plate follows the value the level gave the door, as the editor's aid would have written it.
+        SetSkillValueText();
         if (skillIncreaseValue == 0 && skillValueText is not null) skillValueText.GameObject.SetActive(false);
     }
 
@@ -141,6 +144,8 @@ public sealed partial class SkillDoor : BaseInteractable
         }
         Destroy(GameObject);
     }
+
+    public string? CheckPlacement() => DoorChecks.Cover(haveObstacle, obstacleHitValue, Name);
 
     // Editor-time helpers.
     public void ValidateDoorValue()

@@ -6,6 +6,7 @@ using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekCore.Publisher;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
@@ -17,7 +18,7 @@ namespace HalvekGame.Doors;
 /// A gate carrying a door ball with a number. Balls drain its stamina bar; a drained bar steps the number up and
 /// refills, an untouched bar slowly regains. The runner passing through sends the door ball off to be collected.
 /// </summary>
-public class StaminaDoor : BaseInteractable
+public class StaminaDoor : BaseInteractable, IPlacementCheck
 {
     /// <summary>How fast the shown bar follows the stamina, per second.</summary>
     public const float FillerSpeed = 5f;
@@ -178,6 +179,18 @@ public class StaminaDoor : BaseInteractable
         if (nextTextField is not null) nextTextField.text = nextBallNumber.ToString(CultureInfo.InvariantCulture);
         Material? material = ballColorCatalog?.GetValue(ballNumber);
         if (ballRenderer is not null && material is not null) ballRenderer.SharedMaterial = material;
+    }
+
+    public string? CheckPlacement()
+    {
+        if (staminaDataList.Count < 2)
+            return $"a stamina door needs at least two steps in staminaDataList, '{Name}' has {staminaDataList.Count}";
+        for (int i = 0; i < staminaDataList.Count; i++)
+            if (staminaDataList[i] is null || !(staminaDataList[i].stamina > 0f))
+                return $"staminaDataList[{i}].stamina of '{Name}' is {staminaDataList[i]?.stamina.ToString(CultureInfo.InvariantCulture) ?? "missing"}; every step needs a stamina above 0";
+        if (targetObj is null || ballDetector is null || playerDetector is null)
+            return $"the stamina door '{Name}' needs its target, ball detector and player detector";
+        return null;
     }
 
     protected void PlayEntryEffects(PlayerManager playerManager)

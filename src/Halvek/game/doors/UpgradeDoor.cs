@@ -5,6 +5,7 @@ using Engine.Rendering;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
@@ -15,7 +16,7 @@ namespace HalvekGame.Doors;
 /// A gate whose number balls raise or lower; the runner passing through adds the number, times the power multiplier,
 /// to one shot statistic for the rest of the level. A covered door must first lose its cover, or it knocks the runner back.
 /// </summary>
-public sealed class UpgradeDoor : BaseInteractable
+public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
 {
     /// <summary>Which way balls move the number.</summary>
     public enum DoorIncreaseType
@@ -219,6 +220,8 @@ public sealed class UpgradeDoor : BaseInteractable
 
     public void ValidateDoorPowerSlider() =>
         doorPower = (float)Mathc.ClampedMap(doorPowerMultiplier, minPowerMultiplier, maxPowerMultiplier, rangeMin, rangeMax);
+
+    public string? CheckPlacement() => DoorChecks.Cover(haveObstacle, obstacleHitValue, Name);
 
     /// <summary>"+5", "0", "-2": the sign only for positive values.</summary>
     internal static string SignedText(int value) =>

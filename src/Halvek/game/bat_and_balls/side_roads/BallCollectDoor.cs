@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Tweens;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
 using HalvekGame.Player;
 using HalvekGame.Utility;
 
@@ -12,7 +13,7 @@ namespace HalvekGame.SideRoads;
 /// A gate with a side bay of slots that catches rolling door balls. When the runner passes, each caught ball jumps
 /// onto one of the runner's belt balls, weakest first, and gives it its value as damage.
 /// </summary>
-public sealed class BallCollectDoor : Component
+public sealed class BallCollectDoor : Component, IPlacementCheck
 {
     /// <summary>Seconds after the runner's entry when hitting and the belt come back on whatever happened.</summary>
     public const float ResumeAfter = 1f;
@@ -79,6 +80,17 @@ public sealed class BallCollectDoor : Component
             _collectedBalls[i].JumpToBall(_sortedBalls[i], Vector3.One, Vector3.Zero, playerManager, isLast, delay);
         }
         World.Tweens().DelayedCall(ResumeAfter, () => PlayResume.ResumeHitting(playerManager), ignoreTimeScale: true);
+    }
+
+    /// <summary>The most door balls one collect door can hold.</summary>
+    public const int MaxSlots = 6;
+
+    public string? CheckPlacement()
+    {
+        if (slots.Count == 0) return $"the collect door '{Name}' has no slots to catch door balls in";
+        if (slots.Count > MaxSlots) return $"the collect door '{Name}' has {slots.Count} slots; at most {MaxSlots} fit its bay";
+        if (doorBallDetector is null || playerDetector is null) return $"the collect door '{Name}' needs its door-ball and player detectors";
+        return null;
     }
 
     // Equal damages keep their belt order, so the same weakest ball is picked however the sort is made.

@@ -3,9 +3,11 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Templates;
 using Engine.Tweens;
 using HalvekCore.Publisher;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Player;
 using HalvekGame.Utility;
@@ -17,7 +19,7 @@ namespace HalvekGame.SideRoads;
 /// the last one frees the door ball, which rides the side road's small belt to the track and rolls ahead. Passing the
 /// side road, or running into a wall, closes it.
 /// </summary>
-public sealed class SideRoadBelt : Component
+public sealed class SideRoadBelt : Component, IPlacementCheck
 {
     /// <summary>Seconds the close animation runs when the door ball was already freed, and when it was not.</summary>
     public const float CloseSecondsAfterThrow = 3f;
@@ -245,6 +247,43 @@ public sealed class SideRoadBelt : Component
     }
 
     public void SetWallTexts() => SetWallDistance();
+
+    /// <summary>
+    /// Replaces the listed walls at once with <see cref="wallCount"/> fresh copies of <see cref="wallTemplate"/>
+    /// under <see cref="wallRoot"/>, index 0 nearest the door ball; works on a template as on a scene.
+    /// </summary>
+    public void CreateWalls()
+    {
+        foreach (SideRoadWall wall in roadWalls)
+        {
+            if (wall is null || wall.IsDestroyed) continue;
+            if (wall.GameObject.IsTemplate) wall.Transform.SetParent(null, false);
+            else World.DestroyImmediate(wall.GameObject);
+        }
+        roadWalls.Clear();
+        if (wallTemplate is null) return;
+        Transform parent = wallRoot ?? Transform;
+        for (int i = 0; i < wallCount; i++)
+        {
+            GameObject copy = GameObject.IsTemplate
+                ? wallTemplate.GameObject.CopyAsTemplate(parent)
+                : World.Instantiate(wallTemplate.GameObject, parent);
+            copy.Name = "Wall" + i;
+            roadWalls.Add(copy.GetComponent<SideRoadWall>()!);
+        }
+    }
+
+    /// <summary>Lays the walls out for the level's wall fields, then refuses a side road without walls or wall health.</summary>
+    public string? CheckPlacement()
+    {
+        if (wallCount < 1) return $"a side road needs at least one wall; '{Name}' has wallCount {wallCount}";
+        if (!(wallValue > 0f)) return $"the side road '{Name}' has wallValue {wallValue.ToString(CultureInfo.InvariantCulture)}; its walls need a health above 0";
+        if (wallTemplate is null) return $"the side road '{Name}' has no wall template to build its walls from";
+        CreateWalls();
+        SetWallDistance();
+        SetBallText();
+        return roadWalls.Count == 0 ? $"the side road '{Name}' has no walls" : null;
+    }
 
     public void SetBallText()
     {
