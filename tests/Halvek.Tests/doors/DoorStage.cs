@@ -31,7 +31,7 @@ internal sealed class DoorStage : IDisposable
 
     public const string Player0 = """{ "template": "PlayerHolder", "at": [0, 0, 0] }""";
 
-    private DoorStage(int levelNumber, int designedLevels, int randomLevels)
+    private DoorStage(int levelNumber, int designedLevels, int randomLevels, int[]? beltLevels = null)
     {
         _data = Path.Combine(Path.GetTempPath(), "halvek-tests", "doors-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
@@ -46,7 +46,44 @@ internal sealed class DoorStage : IDisposable
         TemplateCatalog catalog = TemplateCatalog.Of(World);
         RunnerTemplates.Register(World, catalog);
         DoorTemplates.Register(World, catalog, Path.Combine(TestContent.Real, "assets"));
+        if (beltLevels is not null) EquipBelt(catalog, beltLevels);
     }
+
+    // The runner's player comes with an empty belt; here it gets slots and balls of the saved levels given.
+    private void EquipBelt(TemplateCatalog catalog, int[] levels)
+    {
+        Game.CoreSaveData!.BallLevels = levels.ToList();
+        GameObject player = catalog.Get("PlayerHolder").GetComponent<PlayerHolder>()!.playerParent!;
+        ConveyorBelt belt = player.GetComponentInChildren<PlayerHitManager>(includeInactive: true)!.conveyorBelt!;
+        belt.beltSlots.Clear();
+        for (int i = 0; i <= levels.Length; i++)
+        {
+            GameObject slot = GameObject.CreateChild(belt.Transform, "Slot" + i);
+            slot.Transform.LocalPosition = new Vector3(1f, 0.8f, -2f + i * 0.4f);
+            belt.beltSlots.Add(slot.AddComponent<BeltSlot>());
+        }
+        GameObject ball = GameObject.CreateTemplate("BeltBall");
+        RigidBody body = ball.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        ball.AddComponent<SphereCollider>().radius = 0.15f;
+        Ball b = ball.AddComponent<Ball>();
+        foreach (HalvekGame.Doors.SkillDoor.SkillType t in Enum.GetValues<HalvekGame.Doors.SkillDoor.SkillType>()) b.skillObjDict.Add(t, null);
+        GameObject item = GameObject.CreateTemplate("BeltCarrier");
+        item.AddComponent<BeltItem>().ballTemplate = ball;
+        belt.beltItemTemplate = item;
+    }
+
+    /// <summary>As <see cref="With"/>, with the runner's belt holding balls of <paramref name="beltLevels"/> (slot 0 first).</summary>
+    public static DoorStage WithBelt(int[] beltLevels, params string[] placements)
+    {
+        var stage = new DoorStage(0, 1, 0, beltLevels);
+        stage.Load(placements);
+        return stage;
+    }
+
+    public PlayerHitManager Hitting => Player.PlayerHitManager!;
+    public ConveyorBelt Belt => Player.PlayerHitManager!.conveyorBelt!;
 
     /// <summary>A level of the player holder and the given placements, loaded and waiting for the first tap.</summary>
     public static DoorStage With(params string[] placements) => WithCycles(0, 1, 0, placements);
@@ -137,6 +174,23 @@ internal sealed class DoorStage : IDisposable
     {
         Player.GetComponent<RigidBody>()!.Teleport(point);
         Step(2);
+    }
+
+    private GameObject? _doorBallTemplate;
+
+    /// <summary>A door ball of <paramref name="value"/> standing at a point of the level, as a stamina door or side road would free it.</summary>
+    public HalvekGame.SideRoads.DoorBall DoorBallAt(int value, Vector3 levelPoint)
+    {
+        if (_doorBallTemplate is null)
+        {
+            _doorBallTemplate = GameObject.CreateTemplate("DoorBallHolder");
+            HalvekGame.SideRoads.Templates.DoorBallTemplates.Build(new DoorKit(World), _doorBallTemplate.Transform, "DoorBall", Vector3.Zero, 1f);
+        }
+        GameObject go = World.Instantiate(_doorBallTemplate.Transform.GetChild(0).GameObject, Level.Transform);
+        go.Transform.LocalPosition = levelPoint;
+        var ball = go.GetComponent<HalvekGame.SideRoads.DoorBall>()!;
+        ball.Value = value;
+        return ball;
     }
 
     public void Dispose()
