@@ -64,5 +64,8 @@ public sealed class BatXpManager : ManagerBase
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>Takes experience away (an obstacle hit the runner); the experience bar itself comes with progression.</summary>
+    public void RemoveXp(float xp) { }
+
     protected override void OnDisable() => OnLevelChanged = null;
 }
