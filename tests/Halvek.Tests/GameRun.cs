@@ -59,7 +59,8 @@ public sealed class GameRun : IDisposable
     public void TapRoad() => Tap(new Vector2(World.Screen().Width * 0.5f, World.Screen().Height * 0.45f));
 
     /// <summary>Waits until the level waits for the first tap after a load, fade included.</summary>
-    public void SettleAfterLoad() => Assert.True(StepUntil(() => !Ui.Fader!.IsFading && State == GameState.Init, 600));
+    public void SettleAfterLoad() =>
+        Assert.True(StepUntil(() => !Ui.Fader!.IsFading && !Ui.Fader.IsFadeIn && State == GameState.Init, 600), "The level did not settle after its load.");
 
     /// <summary>Errors and warnings the run logged, for a test to show when it fails.</summary>
     public IReadOnlyList<string> Problems =>

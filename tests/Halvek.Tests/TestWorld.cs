@@ -11,8 +11,11 @@ public sealed class TestWorld : IDisposable
     public string DataPath { get; }
     public World World => Host.World;
 
+    private readonly bool _ownsData;
+
     public TestWorld(int seed = 1, string? dataPath = null)
     {
+        _ownsData = dataPath is null;
         Host = new HeadlessHost(seed);
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "halvek-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -25,7 +28,7 @@ public sealed class TestWorld : IDisposable
     {
         try
         {
-            if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+            if (_ownsData && Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
         }
         catch (IOException)
         {

@@ -15,7 +15,7 @@ public static class AssetFiles
     public const string HapticsFile = "haptics.json";
     public const string UpgradesFile = "upgrades.json";
 
-    /// <summary>The clips (with their synthesis recipes) and sound effects; returns the soundtrack clip, if named.</summary>
+    /// <summary>The clips (by name and length; the host owns their samples) and the sound effects; returns the soundtrack clip, if named.</summary>
     public static AudioClip? LoadAudio(string assetsDirectory, World world)
     {
         string path = Path.Combine(assetsDirectory, AudioFile);
@@ -24,9 +24,11 @@ public static class AssetFiles
         int i = 0;
         foreach (JsonElement clip in Array(root, "clips", path))
         {
-            SynthRecipe recipe = Recipe(clip, path, $"clips[{i++}]");
-            SynthesizedAudio.Of(world).Add(recipe);
-            world.Assets().Add(AudioClip.Create(recipe.Name, recipe.Length));
+            string place = $"clips[{i++}]";
+            string name = FieldJson.RequiredText(clip, "name", path, place);
+            float length = (float)FieldJson.Convert(FieldJson.Required(clip, "length", path, place), typeof(float), path, place + ".length", world)!;
+            if (length <= 0f) throw new ContentException($"{path}: {place}.length: a clip lasts longer than 0 seconds.");
+            world.Assets().Add(AudioClip.Create(name, length));
         }
         i = 0;
         foreach (JsonElement sfx in Array(root, "sfx", path))
@@ -84,26 +86,5 @@ public static class AssetFiles
         JsonElement list = FieldJson.Required(root, member, path, "file");
         if (list.ValueKind != JsonValueKind.Array) throw new ContentException($"{path}: '{member}' must be an array.");
         return list.EnumerateArray();
-    }
-
-    private static SynthRecipe Recipe(JsonElement c, string path, string place)
-    {
-        string name = FieldJson.RequiredText(c, "name", path, place);
-        SynthWave wave = c.TryGetProperty("wave", out JsonElement w) && w.ValueKind == JsonValueKind.String && Enum.TryParse(w.GetString(), true, out SynthWave parsed)
-            ? parsed
-            : c.TryGetProperty("wave", out _) ? throw new ContentException($"{path}: {place}.wave: one of {string.Join(", ", Enum.GetNames<SynthWave>())}.") : SynthWave.Sine;
-        float Num(string member, float fallback) =>
-            c.TryGetProperty(member, out JsonElement v) ? v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble()
-                : throw new ContentException($"{path}: {place}.{member}: expected a number, found {v.GetRawText()}.") : fallback;
-        var notes = new List<float>();
-        if (c.TryGetProperty("notes", out JsonElement ns))
-        {
-            if (ns.ValueKind != JsonValueKind.Array) throw new ContentException($"{path}: {place}.notes: expected an array of frequencies.");
-            foreach (JsonElement note in ns.EnumerateArray()) notes.Add(note.ValueKind == JsonValueKind.Number ? (float)note.GetDouble() : throw new ContentException($"{path}: {place}.notes: {note.GetRawText()} is not a frequency."));
-        }
-        float frequency = Num("frequency", 440f);
-        var recipe = new SynthRecipe(name, wave, frequency, Num("endFrequency", frequency), Num("duration", 0.1f), Num("volume", 0.5f), notes, Num("noteDuration", 0.2f));
-        if (recipe.Length <= 0f) throw new ContentException($"{path}: {place}: the clip has no length.");
-        return recipe;
     }
 }

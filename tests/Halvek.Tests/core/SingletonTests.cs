@@ -16,6 +16,11 @@ public sealed class SingletonTests
 
     private sealed class Probe : Component;
 
+    private sealed class Tuning : SingletonAsset<Tuning>
+    {
+        public int value;
+    }
+
     [Fact]
     public void A_plain_class_is_the_same_instance_until_removed_then_a_fresh_one()
     {
@@ -88,5 +93,30 @@ public sealed class SingletonTests
         Plain fromA = Singleton.Get<Plain>()!;
         using var b = new TestWorld();
         Assert.NotSame(fromA, Singleton.Get<Plain>());
+    }
+
+    [Fact]
+    public void A_singleton_asset_is_the_asset_named_after_its_type_loaded_once()
+    {
+        using var t = new TestWorld();
+        Assert.Null(Tuning.Instance);
+        var asset = Engine.Assets.AssetWorldExtensions.Assets(t.World).Add(new Tuning { name = nameof(Tuning), value = 3 });
+        Assert.Same(asset, Tuning.Instance);
+        Assert.Same(asset, Tuning.Instance);
+    }
+
+    [Theory]
+    [InlineData(typeof(Probe), true, true)]
+    [InlineData(typeof(EngineObject), false, true)]
+    [InlineData(typeof(Plain), false, true)]
+    [InlineData(typeof(int), false, true)]
+    [InlineData(typeof(IService), false, false)]
+    [InlineData(typeof(object), false, false)]
+    public void Type_tests_sort_engine_objects_plain_types_and_the_rest(Type type, bool engineObject, bool pureFabric)
+    {
+        Assert.Equal(engineObject, type.IsEngineObjectType());
+        Assert.Equal(pureFabric, type.IsPureFabricType());
+        Assert.True(typeof(IService).CheckIfImplements<ServiceA>());
+        Assert.False(typeof(ServiceA).CheckIfImplements<IService>());
     }
 }

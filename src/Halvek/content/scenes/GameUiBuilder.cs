@@ -49,22 +49,22 @@ public static class GameUiBuilder
 
         ui.settingsButton = UiFactory.Button(t, "SettingsButton", "SETTINGS", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -56), 30f);
         ui.hapticButton = UiFactory.Button(t, "HapticButton", "VIBRATION", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -172), 30f);
-        ui.levelNumberText = UiFactory.Label(t, "LevelLabel", "LEVEL 1", 72f, Color.White, Top, new Vector2(560, 120), new Vector2(0, -60), outline: 4f);
+        ui.levelNumberText = UiFactory.Label(t, "LevelLabel", "LEVEL 1", 72f, Color.White, Top, new Vector2(400, 120), new Vector2(0, -60), outline: 4f);
 
-        GameObject money = UiFactory.Anchored(t, "Money", TopRight, new Vector2(320, 100), new Vector2(-36, -56));
+        GameObject money = UiFactory.Anchored(t, "Money", TopRight, new Vector2(280, 100), new Vector2(-36, -56));
         UiFactory.Image(money, UiFactory.Plate, cornerRadius: 50f);
         GameObject coin = UiFactory.Anchored(money.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(16, 0));
         UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 36f);
-        ui.gameScoreText = UiFactory.Label(money.Transform, "MoneyTotal", "0", 56f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-20, 0),
+        ui.gameScoreText = UiFactory.Label(money.Transform, "MoneyTotal", "0", 56f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(180, 90), new Vector2(-20, 0),
             UITextAlignment.MiddleRight);
-        ui.levelScoreText = UiFactory.Label(t, "LevelMoney", "0", 44f, UiFactory.Gold, TopRight, new Vector2(300, 70), new Vector2(-56, -166),
+        ui.levelScoreText = UiFactory.Label(t, "LevelMoney", "0", 44f, UiFactory.Gold, TopRight, new Vector2(260, 70), new Vector2(-56, -166),
             UITextAlignment.MiddleRight, outline: 3f);
 
         GameObject tutorial = UiFactory.Anchored(t, "Tutorial", Bottom, new Vector2(900, 360), new Vector2(0, 520));
         ui.tutorialObj = tutorial;
         UiFactory.Label(tutorial.Transform, "Hint", "HOLD & DRAG TO PLAY", 54f, Color.White, Top, new Vector2(900, 90), Vector2.Zero, outline: 4f);
-        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(130, 170), new Vector2(0, 40));
-        UiFactory.Image(hand, Color.White, sprite: "hand", cornerRadius: 60f);
+        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(120, 120), new Vector2(0, 60));
+        UiFactory.Image(hand, Color.White, sprite: "circle", cornerRadius: 0f);
         GameObject driver = GameObject.CreateChild(t, "TutorialDriver");
         TutorialHand tutorialHand = driver.AddComponent<TutorialHand>();
         tutorialHand.target = tutorial;
