@@ -52,7 +52,6 @@ public static class Bootstrap
         string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
-        Pieces.Register(catalog);
         RunnerTemplates.Register(world, catalog);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
