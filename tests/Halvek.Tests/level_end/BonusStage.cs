@@ -86,6 +86,7 @@ internal sealed class BonusStage : IDisposable
     {
         Save.LevelEndCompleteCount = Setup.CompleteCount;
         Save.HighDistance = Setup.HighDistance;
+        Run.Game.SaveCore();
         TemplateCatalog catalog = TemplateCatalog.Of(World);
         if (!catalog.TryGet(TemplateName, out _)) catalog.Register(BuildTemplates().Manager.GameObject, TemplateName);
         ReloadLevel();
