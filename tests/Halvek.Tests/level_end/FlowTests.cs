@@ -1,6 +1,7 @@
 using System.Numerics;
 using CameraStateController;
 using Engine.Core;
+using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.InGame.LevelSystems;
 

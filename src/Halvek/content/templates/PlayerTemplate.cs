@@ -17,12 +17,12 @@ namespace HalvekGame.Content;
 internal static class PlayerTemplate
 {
     /// <summary>Half-width of the steering band; the road is wider by a margin.</summary>
-    public const float BandHalfWidth = 2.4f;
+    public const float BandHalfWidth = SwerveTemplates.RoadHalfBand;
 
     /// <summary>The camera follower sways over two thirds of the band only.</summary>
     public const float CameraSwayShare = 2f / 3f;
 
-    public static GameObject Build(TemplateKit kit, UnitSettings settings, UnitBumpEffectSettings bump, CartesianGetter profile, HorizontalSwerveSettings swerve)
+    public static GameObject Build(World world, TemplateKit kit, UnitSettings settings, UnitBumpEffectSettings bump)
     {
         GameObject root = GameObject.CreateTemplate("Player");
         PlayerManager player = root.AddComponent<PlayerManager>();
@@ -72,19 +72,15 @@ internal static class PlayerTemplate
         player.armOffsetParent = armOffset;
         player.leftArmParent = leftHolder;
         player.rightArmParent = rightHolder;
-        player.swerveInputController.Add(Steering(root, character.Transform, profile, swerve, clamp: false));
-        player.swerveInputController.Add(Steering(root, follower, profile, swerve, clamp: true));
-        player.swerveInputController.Add(Steering(root, gyro.Transform, profile, swerve, clamp: false));
+        player.swerveInputController.Add(Steering(world, root, character.Transform, clamp: false));
+        player.swerveInputController.Add(Steering(world, root, follower, clamp: true));
+        player.swerveInputController.Add(Steering(world, root, gyro.Transform, clamp: false));
         return root;
     }
 
-    private static HorizontalSwerveInputController Steering(GameObject root, Transform target, CartesianGetter profile, HorizontalSwerveSettings swerve, bool clamp)
+    private static HorizontalSwerveInputController Steering(World world, GameObject root, Transform target, bool clamp)
     {
-        HorizontalSwerveInputController c = root.AddComponent<HorizontalSwerveInputController>();
-        c.swerveSettings = swerve;
-        c.xBound = BandHalfWidth;
-        c.targetTransform = target;
-        c.cartesianGetter = profile;
+        HorizontalSwerveInputController c = SwerveTemplates.Configure(root.AddComponent<HorizontalSwerveInputController>(), world, target, BandHalfWidth);
         c.canClamp = clamp;
         c.clampBound = BandHalfWidth * CameraSwayShare;
         return c;

@@ -16,20 +16,17 @@ public static class RunnerTemplates
 
     public const string PlayerSettingsName = "PlayerUnitSettings";
     public const string BumpSettingsName = "UnitBumpEffectSettings";
-    public const string CrossSectionName = "RoadCrossSection";
-    public const string SwerveSettingsName = "SwerveSettings";
 
-    /// <summary>Registers every runner template; assets missing from content fall back to their defaults, registered under the same names.</summary>
+    /// <summary>Registers every runner template; unit assets missing from content fall back to their defaults, registered under the same names.</summary>
     public static void Register(World world, TemplateCatalog catalog)
     {
         AssetLibrary assets = world.Assets();
         UnitSettings settings = assets.Load<PlayerUnitSettings>(PlayerSettingsName) ?? assets.Add(new PlayerUnitSettings(), PlayerSettingsName);
         UnitBumpEffectSettings bump = assets.Load<UnitBumpEffectSettings>(BumpSettingsName) ?? assets.Add(new UnitBumpEffectSettings(), BumpSettingsName);
-        CartesianGetter profile = assets.Load<CartesianGetter>(CrossSectionName) ?? assets.Add(new CartesianGetter(), CrossSectionName);
-        HorizontalSwerveSettings swerve = assets.Load<HorizontalSwerveSettings>(SwerveSettingsName) ?? assets.Add(new HorizontalSwerveSettings(), SwerveSettingsName);
+        CartesianGetter profile = InputAssets.Cartesian(world);
         var kit = new TemplateKit(world);
 
-        GameObject player = PlayerTemplate.Build(kit, settings, bump, profile, swerve);
+        GameObject player = PlayerTemplate.Build(world, kit, settings, bump);
         GameObject holder = GameObject.CreateTemplate("PlayerHolder");
         holder.AddComponent<PlayerHolder>().playerParent = player;
         catalog.Register(holder);

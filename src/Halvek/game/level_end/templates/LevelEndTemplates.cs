@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
 using HalvekCore.Managers;
+using HalvekCore.InputSystemHandler;
 using HalvekGame.Content;
 using HalvekGame.Utility;
 
@@ -64,7 +65,7 @@ public static class LevelEndTemplates
         foreach (Asset a in loadedAssets)
             if (a is BonusWallValues stage) stages.Add(stage);
         SfxData? hit = world.Assets().Load<SfxData>(HitSfxName);
-        CartesianGetter? crossSection = world.Assets().Load<CartesianGetter>(RunnerTemplates.CrossSectionName);
+        CartesianGetter crossSection = InputAssets.Cartesian(world);
         LevelEndTemplateSet set = Build(stages, hit, crossSection, RoadWidth, world.Layers.Define("Road"));
         catalog.Register(set.Manager.GameObject, ManagerTemplateName);
         return set;
