@@ -115,7 +115,7 @@ internal sealed class BonusStage : IDisposable
 
     private LevelEndTemplateSet BuildTemplates()
     {
-        LevelEndTemplateSet set = LevelEndTemplates.Build(Setup.Stages, null, HalvekCore.InputSystemHandler.InputAssets.Cartesian(World), Setup.RoadWidth);
+        LevelEndTemplateSet set = LevelEndTemplates.Build(Setup.Stages, World.Assets().Load<SfxData>(LevelEndTemplates.HitSfxName), HalvekCore.InputSystemHandler.InputAssets.Cartesian(World), Setup.RoadWidth);
         set.Wall.width = Setup.WallWidth;
         set.Section.PodiumAdditionalDistance = Setup.PodiumAdditionalDistance;
         return set;

@@ -83,6 +83,38 @@ public sealed class FlowTests
         Assert.Equal(farAway == 1, detector.IsFarAwayInteractionCompleted);
     }
 
+    [Theory]
+    [InlineData(new[] { 2, 3, 4, 5, 6 }, 10, 2)]   // all five below 10: 10 / 5
+    [InlineData(new[] { 2, 12, 15 }, 10, 10)]      // one below: the whole number
+    [InlineData(new[] { 12, 15 }, 10, 1)]          // none below: 1
+    public void Crossing_the_start_line_spreads_the_reference_number_over_the_walls_below_it(int[] hardness, int reference, int expected)
+    {
+        using BonusStage s = BonusStage.Start(new BonusSetup { Stages = [BonusStage.Stage(15f, 0f, 1000f, hardness)] });
+        s.BuiltSection.PlayerLevelNumber = reference;
+        Assert.True(s.CrossStartLine());
+        Assert.Equal(expected, s.BuiltSection.DecreasePerWallAmount);
+    }
+
+    [Fact]
+    public void The_controller_builds_the_section_as_the_manager_does_and_the_layout_aids_remove_themselves()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        var set = HalvekGame.InGame.LevelSystems.Templates.LevelEndTemplates.Build([BonusStage.Stage(15f, 0f, 1000f, 2, 3)]);
+        GameObject template = GameObject.CreateTemplate("ControllerLevel");
+        template.AddComponent<LevelEndController>().levelEndTypeDefault = set.Section;
+        template.AddComponent<LevelRoadCreator>();
+        template.AddComponent<RoadDesign>();
+        GameObject placed = host.World.Instantiate(template, new Vector3(0f, 0f, 30f), System.Numerics.Quaternion.Identity);
+        host.StepFrames(2);
+        LevelEndController controller = placed.GetComponent<LevelEndController>()!;
+        Assert.NotNull(controller.Section);
+        Assert.Same(placed.Transform, controller.Section!.Transform.Parent);
+        Assert.Equal(30f, controller.Section.LevelEndStartDistance);
+        Assert.Equal(2, controller.Section.BonusWallList.Count);
+        Assert.Null(placed.GetComponent<LevelRoadCreator>());
+        Assert.Null(placed.GetComponent<RoadDesign>());
+    }
+
     private sealed class Collect<T>(List<T> into) : IObserver<T>
     {
         public void OnCompleted() { }
