@@ -49,9 +49,14 @@ public static class Bootstrap
         AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
         var haptics = AssetFiles.LoadHaptics(assets, world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
-        var catalog = new TemplateCatalog();
+        string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
+        if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
+        TemplateCatalog catalog = TemplateCatalog.Of(world);
         Pieces.Register(catalog);
-        var (campaign, random) = LevelFiles.LoadLists(Path.Combine(directory, "levels"), catalog, world);
+        RunnerTemplates.Register(world, catalog);
+        LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
+        List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
+        List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
 
         var content = new GameContent
         {
@@ -64,6 +69,7 @@ public static class Bootstrap
             Pieces = catalog,
             Campaign = campaign,
             RandomLevels = random,
+            Levels = levels,
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);

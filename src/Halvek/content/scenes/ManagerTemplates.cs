@@ -30,10 +30,12 @@ public static class ManagerTemplates
         }));
         container.initializeInitialManagers.Add(Make<LevelManager>("LevelManager", l =>
         {
-            l.playSpecificLevel = options.PlaySpecificLevel;
-            l.levelToPlay = options.LevelToPlay;
-            l.levelList.AddRange(content.Campaign);
-            l.randomLevelList.AddRange(content.RandomLevels);
+            content.Levels.ApplyTo(l, options.TestLevel);
+            if (options.PlaySpecificLevel)
+            {
+                l.playSpecificLevel = true;
+                l.levelToPlay = options.LevelToPlay;
+            }
         }));
         container.managerEventBindings.Add(new GameManagerEventBindings { name = "GameManagerEventBindings" });
         container.managerEventBindings.Add(new LevelManagerEventBindings { name = "LevelManagerEventBindings" });
