@@ -88,6 +88,9 @@ public sealed partial class PlayerHitManager : Component
     public IReadOnlyList<int> BallLevels => (IReadOnlyList<int>?)conveyorBelt?.BallLevels ?? Array.Empty<int>();
 
     public Ball? CurrentBall => _currentBall;
+
+    /// <summary>Balls released from the hand so far (copies for double and triple not counted).</summary>
+    public int ReleaseCount { get; private set; }
     public Bat? CurrentBat => _currentBat;
     public float CurrentHitDuration => _currentHitDuration;
     public float CurrentTimer => _currentTimer;
