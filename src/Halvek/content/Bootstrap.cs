@@ -77,6 +77,7 @@ public static class Bootstrap
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
+        HalvekGame.Progression.ProgressionScreenBuilder.Register(world, content, assets);
         return content;
     }
 }
