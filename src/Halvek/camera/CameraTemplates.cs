@@ -35,9 +35,10 @@ public static class CameraTemplates
             CameraPlacements.Placement placement = CameraPlacements.Of(state);
             GameObject child = GameObject.CreateChild(root.Transform, name + "Camera");
             child.Transform.LocalPosition = placement.FollowOffset;
-            child.Transform.LocalRotation = Rotations.LookRotation(-placement.FollowOffset, Vector3.UnitY);
+            child.Transform.LocalRotation = placement.Aim;
             VirtualCamera camera = child.AddComponent<VirtualCamera>();
             camera.fieldOfView = placement.FieldOfView;
+            camera.lookAtOffset = placement.LookAtOffset;
             child.AddComponent<Transposer>().followOffset = placement.FollowOffset;
             rig.AddInstruction(name, camera);
         }

@@ -48,6 +48,7 @@ public static class Bootstrap
         var levelScore = world.Assets().Add(new FloatVariable { name = "LevelScore" });
         AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
         var haptics = AssetFiles.LoadHaptics(assets, world);
+        HalvekCore.Publisher.Studio.StudioContent.RegisterSettings(world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
         string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
@@ -71,7 +72,7 @@ public static class Bootstrap
             RandomLevels = random,
             Levels = levels,
         };
-        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
+        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
         return content;
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace HalvekCore.InputSystemHandler;
 
@@ -19,5 +22,27 @@ public static class SwerveTemplates
         controller.xBound = xBound;
         controller.targetTransform = target;
         return controller;
+    }
+
+    /// <summary>
+    /// A sandbox stand-in for the runner, made under <paramref name="parent"/>: a capsule marker on the road that a
+    /// swerve controller steers across the band, so a drag is visible before the real runner exists. For a level
+    /// piece catalog: <c>catalog.Add("SwerveMarker", SwerveTemplates.SandboxMarkerBuilder(world))</c>.
+    /// </summary>
+    public static Func<Transform, GameObject> SandboxMarkerBuilder(World world)
+    {
+        var material = new Material(Color.FromHex("#3A7BD5"), "SwerveMarker");
+        return parent =>
+        {
+            GameObject root = GameObject.CreateChild(parent, "SwerveMarker");
+            GameObject marker = GameObject.CreateChild(root.Transform, "Marker");
+            GameObject body = GameObject.CreateChild(marker.Transform, "Body");
+            body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            MeshRenderer renderer = body.AddComponent<MeshRenderer>();
+            renderer.shape = PrimitiveShape.Capsule;
+            renderer.sharedMaterials.Add(material);
+            Configure(root.AddComponent<HorizontalSwerveInputController>(), world, marker.Transform);
+            return root;
+        };
     }
 }

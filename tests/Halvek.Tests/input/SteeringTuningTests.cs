@@ -38,4 +38,24 @@ public sealed class SteeringTuningTests
         var curve = InputAssets.Cartesian(f.World);
         Assert.Equal((100, 20f, 1.5f, 0f, 0.1f), (curve.Resolution, curve.DivisionFactor, curve.MultiplierFactor, curve.OffsetY, curve.BetweenOffset));
     }
+
+    [Fact]
+    public void The_sandbox_marker_moves_from_the_left_half_to_the_right_half_under_a_mouse_drag()
+    {
+        using var f = new InputFixture(540, 960);
+        GameObject template = GameObject.CreateTemplate("Level");
+        SwerveTemplates.SandboxMarkerBuilder(f.World)(template.Transform);
+        GameObject level = f.World.Instantiate(template);
+        Transform marker = level.Transform.Find("SwerveMarker/Marker")!;
+        f.Step();
+        Assert.InRange(marker.Position.X, -0.1f, 0.1f);
+
+        var path = new Vector2[20];
+        for (int i = 0; i < path.Length; i++) path[i] = new Vector2(135f - 6f * (i + 1), 480f);
+        f.Drag(new Vector2(135f, 480f), path);
+        Assert.True(marker.Position.X < -2f, $"dragged left: {marker.Position.X}");
+        for (int i = 0; i < path.Length; i++) path[i] = new Vector2(15f + 20f * (i + 1), 480f);
+        f.Drag(path[^1] with { X = 15f }, path);
+        Assert.True(marker.Position.X > 2f, $"dragged right: {marker.Position.X}");
+    }
 }

@@ -43,11 +43,15 @@ internal sealed class RunnerStage
         return stage;
     }
 
-    /// <summary>A level with a road under the whole run and the given placements.</summary>
-    public static RunnerStage OnRoad(params string[] placements) =>
-        With([.. placements, """{ "template": "Road", "at": [0, 0, -20], "set": { "length": 200 } }"""]);
+    /// <summary>A stage with templates but no level yet, for tests that listen from before the level loads.</summary>
+    public static RunnerStage Empty() => new();
 
-    private void Load(string[] placements)
+    /// <summary>A level with a road under the whole run and the given placements.</summary>
+    public static RunnerStage OnRoad(params string[] placements) => With([.. placements, LongRoad]);
+
+    public const string LongRoad = """{ "template": "Road", "at": [0, 0, -20], "set": { "length": 200 } }""";
+
+    public void Load(params string[] placements)
     {
         string text = "{ \"placements\": [" + string.Join(",\n", [Player0, .. placements]) + "] }";
         Level level = LevelContent.BuildLevel(World, "stage", "stage.json", text);

@@ -27,11 +27,12 @@ public abstract class BaseInteractable : Component
     private Action<Ball>? _onBallExit;
     private Action<GameState>? _onStateChanged;
     private GameStateHandler? _stateOwner;
+    private bool _stateMuted;
 
     public bool HasFirstShot => _hasFirstShot;
 
     /// <summary>Whether the object still listens to its detectors and the game state.</summary>
-    public bool IsListening => _stateOwner is not null || _onPlayerEnter is not null;
+    public bool IsListening => (_stateOwner is not null && !_stateMuted) || _onPlayerEnter is not null;
 
     protected override void OnCreate() => CreationStep();
 
@@ -58,13 +59,19 @@ public abstract class BaseInteractable : Component
         if (_stateOwner is not null) _stateOwner.OnGameStateChanged += _onStateChanged;
     }
 
-    protected virtual void DestructionStep() => RemoveAllListener();
+    protected virtual void DestructionStep()
+    {
+        RemoveAllListener();
+        if (_stateOwner is not null && !_stateOwner.IsDestroyed && _onStateChanged is not null) _stateOwner.OnGameStateChanged -= _onStateChanged;
+        _stateOwner = null;
+    }
 
     /// <summary>Stops listening to the game state and both detectors; one-shot objects call it after their effect.</summary>
     public virtual void RemoveAllListener()
     {
-        if (_stateOwner is not null && !_stateOwner.IsDestroyed && _onStateChanged is not null) _stateOwner.OnGameStateChanged -= _onStateChanged;
-        _stateOwner = null;
+        // Taking a handler out of the state's event rebuilds its list, which allocates mid-run; a muted handler
+        // hears nothing and leaves the event when the object is destroyed.
+        _stateMuted = true;
         if (playerDetector is not null && _onPlayerEnter is not null)
         {
             playerDetector.TriggerEnter.RemoveListener(_onPlayerEnter);
@@ -81,7 +88,7 @@ public abstract class BaseInteractable : Component
 
     private void OnGameStateChanged(GameState state)
     {
-        if (state != GameState.Finished) return;
+        if (_stateMuted || state != GameState.Finished) return;
         RemoveAllListener();
         GameStateFinished();
     }

@@ -52,6 +52,7 @@ public sealed class UnitLocomotion : UnitComponent
 
     // Speed boosts that overlap share one record of the values from before the first.
     private int _activeBoosts;
+    private readonly Stack<Boost> _freeBoosts = new();
     private float _moveSpeedBeforeBoosts;
     private float _accelerationBeforeBoosts;
 
@@ -59,6 +60,10 @@ public sealed class UnitLocomotion : UnitComponent
     private PhysicsWorld? _physics;
     private int _roadMask;
     private Action<float>? _setWorldY;
+    private Action? _landOnBumpTop;
+    private Action? _landOnBumpGround;
+    private float _bumpGroundY;
+    private float _bumpTopY;
 
     private const float RoadCheckRise = 3f;
     private const float RoadCheckDistance = 100f;
@@ -90,6 +95,8 @@ public sealed class UnitLocomotion : UnitComponent
         _physics = World.Physics();
         _roadMask = 1 << _physics.RoadLayer;
         _setWorldY = SetWorldY;
+        _landOnBumpTop = () => SetWorldY(_bumpTopY);
+        _landOnBumpGround = () => SetWorldY(_bumpGroundY);
         IsConstructed = true;
     }
 
@@ -137,17 +144,21 @@ public sealed class UnitLocomotion : UnitComponent
             _moveSpeedBeforeBoosts = _moveSpeed;
             _accelerationBeforeBoosts = _accelerationValue;
         }
-        World.Tweens().DelayedCall(time, () => EndBoost(power), ignoreTimeScale: true)
-            .OnStart(() =>
-            {
-                _moveSpeed += power;
-                _accelerationValue *= BoostAccelerationFactor;
-            });
+        Boost boost = _freeBoosts.Count > 0 ? _freeBoosts.Pop() : new Boost(this);
+        boost.Power = power;
+        World.Tweens().DelayedCall(time, boost.EndCall, ignoreTimeScale: true).OnStart(boost.StartCall);
+    }
+
+    private void StartBoost(float power)
+    {
+        _moveSpeed += power;
+        _accelerationValue *= BoostAccelerationFactor;
     }
 
     // A boost that ends takes back only its own rise; the last one to end restores the values from before the first.
-    private void EndBoost(float power)
+    private void EndBoost(Boost boost)
     {
+        _freeBoosts.Push(boost);
         if (_activeBoosts <= 0) return;
         if (--_activeBoosts == 0)
         {
@@ -155,8 +166,22 @@ public sealed class UnitLocomotion : UnitComponent
             _accelerationValue = _accelerationBeforeBoosts;
             return;
         }
-        _moveSpeed -= power;
+        _moveSpeed -= boost.Power;
         _accelerationValue /= BoostAccelerationFactor;
+    }
+
+    /// <summary>One running boost with its callbacks made once, so boosts reuse them instead of allocating.</summary>
+    private sealed class Boost
+    {
+        public float Power;
+        public readonly Action StartCall;
+        public readonly Action EndCall;
+
+        public Boost(UnitLocomotion owner)
+        {
+            StartCall = () => owner.StartBoost(Power);
+            EndCall = () => owner.EndBoost(this);
+        }
     }
 
     public SequenceHandle Jump(Vector3 targetPosition, float rampOffset)
@@ -190,13 +215,13 @@ public sealed class UnitLocomotion : UnitComponent
         // Completing the running bump first puts the runner back on the ground, so the new one starts from there.
         _bumpTween.Complete();
         if (moveTransform is null || bumpSettings is null) return default;
-        float groundY = moveTransform.Position.Y;
-        float topY = groundY + bumpSettings.BumpHeightValue;
+        _bumpGroundY = moveTransform.Position.Y;
+        _bumpTopY = _bumpGroundY + bumpSettings.BumpHeightValue;
         TweenEngine tweens = World.Tweens();
-        TweenHandle rise = tweens.Value(groundY, topY, bumpSettings.BumpDuration, _setWorldY!).SetEase(Ease.OutQuad)
-            .OnComplete(() => SetWorldY(topY));
-        TweenHandle back = tweens.Value(topY, groundY, bumpSettings.BumpRecoveryDuration, _setWorldY!).SetEase(Ease.OutFlash)
-            .OnComplete(() => SetWorldY(groundY));
+        TweenHandle rise = tweens.Value(_bumpGroundY, _bumpTopY, bumpSettings.BumpDuration, _setWorldY!).SetEase(Ease.OutQuad)
+            .OnComplete(_landOnBumpTop);
+        TweenHandle back = tweens.Value(_bumpTopY, _bumpGroundY, bumpSettings.BumpRecoveryDuration, _setWorldY!).SetEase(Ease.OutFlash)
+            .OnComplete(_landOnBumpGround);
         _bumpTween = tweens.Sequence().Append(rise).Append(back);
         return _bumpTween;
     }

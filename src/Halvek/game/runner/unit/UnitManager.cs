@@ -39,6 +39,9 @@ public sealed class UnitManager : Component, IHalvekObject
     private ManagerUpdate? _inGameStep;
     private Action<GameState>? _onStateChanged;
     private Action? _onFalling;
+    private Action? _jumpStarted;
+    private Action? _jumpOnStart;
+    private bool _jumpChangesCamera;
 
     public bool IsFall => unitLocomotion?.IsFall ?? false;
     public bool IsStopped => _isStopped;
@@ -49,6 +52,14 @@ public sealed class UnitManager : Component, IHalvekObject
         _inGameStep = InGameStep;
         _onStateChanged = OnGameStateChanged;
         _onFalling = OnFall;
+        _jumpStarted = JumpStarted;
+    }
+
+    // A jump killed by the next one never starts, so the hooks of the one that starts are the ones stored last.
+    private void JumpStarted()
+    {
+        _jumpOnStart?.Invoke();
+        if (_jumpChangesCamera) ReactiveMessageHelper.Publish(new ChangeCameraStateREvent(HalvekCameraState.Jump));
     }
 
     protected override void OnEnable()
@@ -141,11 +152,9 @@ public sealed class UnitManager : Component, IHalvekObject
     {
         if (unitLocomotion is null) return default;
         _jump = unitLocomotion.Jump(targetPosition, rampOffset);
-        _jump.OnStart(() =>
-        {
-            onStart?.Invoke();
-            if (changeCamera) ReactiveMessageHelper.Publish(new ChangeCameraStateREvent(HalvekCameraState.Jump));
-        });
+        _jumpOnStart = onStart;
+        _jumpChangesCamera = changeCamera;
+        _jump.OnStart(_jumpStarted);
         if (onComplete is not null) _jump.OnComplete(onComplete);
         return _jump;
     }
