@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -270,5 +271,12 @@ public sealed partial class PlayerHitManager : Component
         CanHit = false;
     }
 
-    public void PlayBonusIdle() => mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    /// <summary>True once the finish asked for the bonus idle.</summary>
+    public bool PlayedBonusIdle { get; private set; }
+
+    public void PlayBonusIdle()
+    {
+        PlayedBonusIdle = true;
+        mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    }
 }
