@@ -1,4 +1,6 @@
+using Halvek.Variable;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweens;
 using HalvekCore.Helpers;
@@ -13,6 +15,7 @@ namespace HalvekGame.BatAndBalls;
 /// </summary>
 public sealed partial class Ball : Component, IHalvekObject
 {
+    public RigidBody? mRb;
     public MeshRenderer? mRenderer;
     public TextMesh? dmgTextField;
     public TextMesh? skillDmgTextField;
@@ -142,6 +145,14 @@ public sealed partial class Ball : Component, IHalvekObject
     }
 
     public void PlayNewBallParticle() => newBallParticle?.Play();
+
+    /// <summary>Lets physics take the ball: gravity on, no longer kinematic.</summary>
+    public void ActivateRigidbody()
+    {
+        if (mRb is null) return;
+        mRb.useGravity = true;
+        mRb.isKinematic = false;
+    }
 
     public void SetDamageText(int dmg)
     {

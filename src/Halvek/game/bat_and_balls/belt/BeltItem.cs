@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using HalvekCore.Helpers;
 
 namespace HalvekGame.BatAndBalls;
@@ -10,6 +11,8 @@ namespace HalvekGame.BatAndBalls;
 /// </summary>
 public sealed class BeltItem : Component, IHalvekObject, IBeltItem
 {
+    public RigidBody? mRigidbody;
+    public Collider? mCollider;
     public Ball? ball;
 
     /// <summary>Template of the ball laid on the carrier when it has none of its own.</summary>
@@ -43,9 +46,22 @@ public sealed class BeltItem : Component, IHalvekObject, IBeltItem
         return taken;
     }
 
-    public void CloseRb() { }
+    /// <summary>Riding a belt: moved by the slots, not by physics.</summary>
+    public void CloseRb()
+    {
+        if (mRigidbody is null) return;
+        mRigidbody.isKinematic = true;
+        mRigidbody.useGravity = false;
+    }
 
-    public void OpenRb() { }
+    /// <summary>Dropped off a belt: a solid body that falls.</summary>
+    public void OpenRb()
+    {
+        if (mCollider is not null) mCollider.isTrigger = false;
+        if (mRigidbody is null) return;
+        mRigidbody.isKinematic = false;
+        mRigidbody.useGravity = true;
+    }
 
     public void FireOnSlot() => OnSlot?.Invoke(this);
 }

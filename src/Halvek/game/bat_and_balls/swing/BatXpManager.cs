@@ -21,6 +21,7 @@ public sealed class BatXpManager : ManagerBase
     /// <summary>Raised with the bat level and whether it came from restoring the saved level.</summary>
     public event Action<int, bool>? OnLevelChanged;
 
+    private float _levelXp;
     private Camera? _camera;
     private Transform? _cameraTransform;
     private bool _hasPointPos;
@@ -31,6 +32,12 @@ public sealed class BatXpManager : ManagerBase
         base.Construct();
         MakeSingleton<BatXpManager>();
     }
+
+    /// <summary>Experience collected in this run toward the next bat.</summary>
+    public float LevelXp => _levelXp;
+
+    /// <summary>An obstacle hit the runner: some experience is lost, never below none.</summary>
+    public void RemoveXp(float amount) => _levelXp = Math.Max(0f, _levelXp - amount);
 
     /// <summary>Raises <see cref="OnLevelChanged"/>; the bar raises it whenever it is set up for a level.</summary>
     public void FireLevelChanged(int level, bool fromReset) => OnLevelChanged?.Invoke(level, fromReset);
@@ -56,9 +63,6 @@ public sealed class BatXpManager : ManagerBase
         Vector3 s = camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
-
-    /// <summary>Takes experience away (an obstacle hit the runner); the experience bar itself comes with progression.</summary>
-    public void RemoveXp(float xp) { }
 
     protected override void OnDisable() => OnLevelChanged = null;
 }

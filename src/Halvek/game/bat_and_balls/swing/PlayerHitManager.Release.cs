@@ -13,6 +13,7 @@ public sealed partial class PlayerHitManager
     /// </summary>
     private void ReleaseBall(Ball ball)
     {
+        ReleaseCount++;
         PlayHitSfx(ball.HasSkill, ball.SkillType);
         if (releaseBurst is not null)
         {

@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -84,10 +85,19 @@ public sealed partial class PlayerHitManager : Component
     /// <summary>Swinging and releasing are on; first switched on when a ball reaches the hand.</summary>
     public bool CanHit { get; set; }
 
-    public IReadOnlyList<Ball> Balls => (IReadOnlyList<Ball>?)conveyorBelt?.Balls ?? Array.Empty<Ball>();
-    public IReadOnlyList<int> BallLevels => (IReadOnlyList<int>?)conveyorBelt?.BallLevels ?? Array.Empty<int>();
+    private readonly List<Ball> _noBalls = new(0);
+    private readonly List<int> _noLevels = new(0);
+
+    /// <summary>The balls on the belt, in creation order; the doors that take balls read it.</summary>
+    public List<Ball> Balls => conveyorBelt?.BallList ?? _noBalls;
+
+    /// <summary>The damage level of each ball index on the belt.</summary>
+    public List<int> BallLevels => conveyorBelt?.BallLevelList ?? _noLevels;
 
     public Ball? CurrentBall => _currentBall;
+
+    /// <summary>Balls released from the hand so far (copies for double and triple not counted).</summary>
+    public int ReleaseCount { get; private set; }
     public Bat? CurrentBat => _currentBat;
     public float CurrentHitDuration => _currentHitDuration;
     public float CurrentTimer => _currentTimer;
@@ -114,8 +124,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter += _onTargetEnter;
-            targetDetector.TriggerExit += _onTargetExit;
+            targetDetector.TriggerEnter.AddListener(_onTargetEnter);
+            targetDetector.TriggerExit.AddListener(_onTargetExit);
         }
         _batXpManager = Singleton.Get<BatXpManager>();
         if (EngineObject.Exists(_batXpManager)) _batXpManager!.OnLevelChanged += _onBatLevelChanged;
@@ -126,8 +136,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter -= _onTargetEnter;
-            targetDetector.TriggerExit -= _onTargetExit;
+            targetDetector.TriggerEnter.RemoveListener(_onTargetEnter);
+            targetDetector.TriggerExit.RemoveListener(_onTargetExit);
         }
         if (_batXpManager is not null) _batXpManager.OnLevelChanged -= _onBatLevelChanged;
         _batXpManager = null;
@@ -231,8 +241,13 @@ public sealed partial class PlayerHitManager : Component
         BeltItem? item = slot.RemoveBeltItem();
         Ball? arrived = item?.TakeBall();
         if (arrived is null) return;
-        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first.
-        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall)) ReleaseBall(_currentBall);
+        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first, as this
+        // swing's release, so the new ball waits for the next swing and no frame releases twice.
+        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall))
+        {
+            ReleaseBall(_currentBall);
+            _hasHit = true;
+        }
         _currentBall = arrived;
         if (ballSpawnRoot is not null)
         {
@@ -256,5 +271,12 @@ public sealed partial class PlayerHitManager : Component
         CanHit = false;
     }
 
-    public void PlayBonusIdle() => mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    /// <summary>The bonus idle was asked for (the level finished).</summary>
+    public bool PlayedBonusIdle { get; private set; }
+
+    public void PlayBonusIdle()
+    {
+        PlayedBonusIdle = true;
+        mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    }
 }
