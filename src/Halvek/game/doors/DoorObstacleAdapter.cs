@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Globalization;
 using Engine.Core;
 using HalvekCore.Helpers;

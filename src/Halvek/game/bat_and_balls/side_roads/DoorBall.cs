@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;

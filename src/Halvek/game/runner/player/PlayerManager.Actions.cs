@@ -18,9 +18,9 @@ public sealed partial class PlayerManager
     private const float ShowWeaponsAt = 0.7f;
     private const float ApplyCrossSectionAt = 0.5f;
 
-    public IReadOnlyList<Ball> GetBalls() => playerHitManager?.Balls ?? Array.Empty<Ball>();
+    public List<Ball> GetBalls() => playerHitManager?.Balls ?? new List<Ball>();
 
-    public IReadOnlyList<int> GetBallLevels() => playerHitManager?.BallLevels ?? Array.Empty<int>();
+    public List<int> GetBallLevels() => playerHitManager?.BallLevels ?? new List<int>();
 
     public void InteractWithSkill(SkillType skillType, float skillDamage) => playerHitManager?.AddSkill(skillType, skillDamage);
 
