@@ -21,6 +21,9 @@ public sealed class VirtualCamera : Component
     public Transform? follow;
     public Transform? lookAt;
 
+    /// <summary>Added to the look-at target's position (world axes) to get the point aimed at, so the target can sit off the centre of the view.</summary>
+    public Vector3 lookAtOffset;
+
     /// <summary>Vertical field of view in degrees that the brain gives the main camera.</summary>
     public float fieldOfView = 60f;
 
@@ -102,7 +105,7 @@ public sealed class VirtualCamera : Component
         Transform? aim = EffectiveLookAt;
         if (aim is not null)
         {
-            Vector3 d = aim.Position - Transform.Position;
+            Vector3 d = aim.Position + lookAtOffset - Transform.Position;
             if (d.LengthSquared() > 1e-10f) Transform.Rotation = Rotations.LookRotation(d, Vector3.UnitY);
         }
         StatePosition = Transform.Position;

@@ -48,12 +48,13 @@ public static class Bootstrap
         var levelScore = world.Assets().Add(new FloatVariable { name = "LevelScore" });
         AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
         var haptics = AssetFiles.LoadHaptics(assets, world);
+        HalvekCore.Publisher.Studio.StudioContent.RegisterSettings(world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
         string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
-        Pieces.Register(catalog);
         RunnerTemplates.Register(world, catalog);
+        HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
@@ -71,7 +72,7 @@ public static class Bootstrap
             RandomLevels = random,
             Levels = levels,
         };
-        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
+        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
         HalvekGame.Progression.ProgressionScreenBuilder.Register(world, content, assets);
         return content;

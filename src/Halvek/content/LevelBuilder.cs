@@ -18,6 +18,9 @@ internal static class LevelBuilder
     private static readonly string[] PlacementKeys = ["template", "name", "at", "rotation", "scale", "set", "add"];
     private const string AddTypeKey = "type";
 
+    /// <summary>A level's root object is named "Level " and its file name.</summary>
+    public const string LevelObjectPrefix = "Level ";
+
     public static Level Build(string levelName, string file, string text, World world)
     {
         var ctx = new ContentContext(file, world);
@@ -26,7 +29,7 @@ internal static class LevelBuilder
         if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
             throw ctx.Error("placements", "a level needs a placements array");
 
-        GameObject root = GameObject.CreateTemplate(levelName);
+        GameObject root = GameObject.CreateTemplate(LevelObjectPrefix + levelName);
         Level level = root.AddComponent<Level>();
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         GameObject? playerHolder = null;

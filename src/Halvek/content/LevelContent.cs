@@ -75,11 +75,7 @@ public sealed class LevelContent
         manager.levelToPlay = index;
     }
 
-    // Errors name the file as content/levels/x.json rather than a machine's absolute path.
-    private static string Shown(string file)
-    {
-        string full = Path.GetFullPath(file);
-        int at = full.LastIndexOf(Path.DirectorySeparatorChar + "content" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
-        return at >= 0 ? full[(at + 1)..].Replace(Path.DirectorySeparatorChar, '/') : Path.GetFileName(file);
-    }
+    // Errors name the file by its place in the content folder (levels/x.json), not by a machine's absolute path.
+    private static string Shown(string file) =>
+        Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(file))) + "/" + Path.GetFileName(file);
 }

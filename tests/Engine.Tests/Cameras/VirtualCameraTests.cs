@@ -28,6 +28,10 @@ public sealed class VirtualCameraTests
         AssertClose(new Vector3(2f, 4f, 4f), f.MainPosition);
         Vector3 towardsRunner = Vector3.Normalize(runner.Position - cam.Transform.Position);
         AssertClose(towardsRunner, f.Main.Transform.Forward);
+
+        cam.lookAtOffset = new Vector3(0f, 0f, 6f); // aim ahead of the runner, so it sits low in the view
+        f.Host.Step();
+        AssertClose(Vector3.Normalize(runner.Position + cam.lookAtOffset - cam.Transform.Position), f.Main.Transform.Forward);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class BatRig : IDisposable
         PlayerBatRig.Add(template, model.Transform, assets);
         beforeInstantiate?.Invoke(template);
         Player = World.Instantiate(template);
-        Hit = Player.GetComponent<PlayerHitManager>()!;
+        Hit = Player.GetComponentInChildren<PlayerHitManager>()!;
     }
 
     private BatAndBallsAssets WithSlots(int n) => new()

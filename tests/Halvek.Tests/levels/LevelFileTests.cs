@@ -130,13 +130,13 @@ public sealed class LevelFileTests
             LevelContent content = LevelContent.Load(host.World, folder);
             var manager = host.World.CreateObject("managers").AddComponent<LevelManager>();
             content.ApplyTo(manager);
-            Assert.Equal(["first", "second"], manager.levelList.Select(l => l.GameObject.Name));
-            Assert.Equal(["second"], manager.randomLevelList.Select(l => l.GameObject.Name));
+            Assert.Equal(["Level first", "Level second"], manager.levelList.Select(l => l.GameObject.Name));
+            Assert.Equal(["Level second"], manager.randomLevelList.Select(l => l.GameObject.Name));
             Assert.False(manager.playSpecificLevel);
 
             content.ApplyTo(manager, "gallery");
             Assert.True(manager.playSpecificLevel);
-            Assert.Equal("gallery", manager.levelList[manager.levelToPlay].GameObject.Name);
+            Assert.Equal("Level gallery", manager.levelList[manager.levelToPlay].GameObject.Name);
             Assert.Throws<LevelFileException>(() => content.ApplyTo(manager, "galery"));
         }
         finally

@@ -11,7 +11,7 @@ namespace HalvekGame.Content;
 /// <summary>The managers' templates and the container that lists them, with the binding assets in order.</summary>
 public static class ManagerTemplates
 {
-    public static ManagerContainer BuildContainer(GameContent content, GameOptions options)
+    public static ManagerContainer BuildContainer(World world, GameContent content, GameOptions options)
     {
         var container = new ManagerContainer { name = "GameManagers" };
         // Save readers (levels, money, upgrades) share the game manager's group, so the records are loaded first.
@@ -37,6 +37,10 @@ public static class ManagerTemplates
                 l.levelToPlay = options.LevelToPlay;
             }
         }));
+        container.initializeSecondaryManagers.Add(Make<InputManager>("InputManager", _ => { }));
+        container.initializeSecondaryManagers.Add(HalvekCore.Managers.CameraTemplates.BuildCameraConstructor(world, Path.Combine(content.Directory, "assets")));
+        container.initializeSecondaryManagers.Add(HalvekCore.Managers.CameraTemplates.BuildCameraStateChanger());
+        container.initializeSecondaryManagers.Add(HalvekCore.Publisher.Studio.StudioContent.BuildManagerTemplate());
         container.managerEventBindings.Add(new GameManagerEventBindings { name = "GameManagerEventBindings" });
         container.managerEventBindings.Add(new LevelManagerEventBindings { name = "LevelManagerEventBindings" });
         container.managerEventBindings.Add(new UIManagerEventBindings { name = "UIManagerEventBindings" });
@@ -44,6 +48,7 @@ public static class ManagerTemplates
         container.managerEventBindings.Add(new AudioManagerEventBindings { name = "AudioManagerEventBindings" });
         container.managerEventBindings.Add(new ScoreManagerEventBindings { name = "ScoreManagerEventBindings" });
         container.managerEventBindings.Add(new HapticManagerEventBindings { name = "HapticManagerEventBindings" });
+        container.managerEventBindings.Add(new InputManagerEventBindings { name = "InputManagerEventBindings" });
         return container;
     }
 

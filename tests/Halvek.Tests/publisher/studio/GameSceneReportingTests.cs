@@ -19,8 +19,6 @@ public sealed class GameSceneReportingTests
             [StudioEnvironment.AuthorizationVariable] = StudioRun.Credential,
         };
         run.World.GetOrAddSystem(_ => new StudioEnvironment(k => env.GetValueOrDefault(k)));
-        StudioContent.RegisterSettings(run.World);
-        run.Content.Managers.initializeSecondaryManagers.Add(StudioContent.BuildManagerTemplate());
 
         run.World.LoadSceneNow(GameSceneBuilder.SceneName);
         run.SettleAfterLoad();
@@ -32,7 +30,9 @@ public sealed class GameSceneReportingTests
         run.World.NotifyFocus(true);
         run.StepSeconds(2);
         run.World.NotifyFocus(false);
+        // The level start of the loaded level is reported too; the play time comes among the first few posts.
         StudioTestServer.Request request = server.Next();
+        for (int i = 0; i < 4 && request.Path != StudioEndpoint.PlayTimePath; i++) request = server.Next();
         Assert.Equal(StudioEndpoint.PlayTimePath, request.Path);
         Assert.Contains("\"milli_seconds\":\"2000\"", request.Body); // 128 frames of 1/64 s
     }

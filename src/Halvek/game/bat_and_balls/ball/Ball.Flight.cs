@@ -123,7 +123,6 @@ public sealed partial class Ball
     {
         if (trail is null) return;
         trail.Clear();
-        trail.GameObject.SetActive(true);
         trail.emitting = true;
         trail.visible = true;
     }

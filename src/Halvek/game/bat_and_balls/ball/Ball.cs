@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;

@@ -9,6 +9,38 @@ public sealed partial class ConveyorBelt
 {
     private readonly List<BeltItem> _firstFill = new();
 
+    /// <summary>Shortest swing the statistics allow (4 shots per second); it sets how many balls can be in the air at once.</summary>
+    public const float ShortestSwingSeconds = 0.25f;
+
+    /// <summary>
+    /// Makes the pooled balls and carriers a run can have out at once (the stock, the hand, and three balls a swing for
+    /// as long as a flight and its roll-out last), so play never instantiates.
+    /// </summary>
+    public void ReservePooledObjects()
+    {
+        if (beltItemTemplate is null) return;
+        PooledObjects pools = PooledObjects.Of(World);
+        GameObject? ballTemplate = beltItemTemplate.GetComponent<BeltItem>()?.ballTemplate;
+        int flights = (int)MathF.Ceiling((Ball.ThrowSeconds + Ball.RollSeconds) / ShortestSwingSeconds) + 1;
+        int balls = StockCount + 1 + 3 * flights;
+        int items = beltSlots.Count + 1;
+        var taken = new List<GameObject>(balls + items);
+        for (int i = 0; i < items; i++)
+        {
+            GameObject item = pools.Take(beltItemTemplate, Transform);
+            Ball? ball = item.GetComponent<BeltItem>()?.TakeBall();
+            if (ball is not null)
+            {
+                ball.Transform.SetParent(null, false);
+                taken.Add(ball.GameObject);
+            }
+            taken.Add(item);
+        }
+        if (ballTemplate is not null)
+            for (int i = taken.Count; i < balls + items; i++) taken.Add(pools.Take(ballTemplate, null));
+        for (int i = 0; i < taken.Count; i++) pools.ReleaseNow(taken[i]);
+    }
+
     /// <summary>Makes the first <paramref name="count"/> balls, index i with saved level i, and lays them in slots 0 onward.</summary>
     public void CreateItems(int count)
     {

@@ -59,6 +59,8 @@ public sealed partial class ConveyorBelt : Component
     public bool IsInitialized => _isInitialized;
 
     public IReadOnlyList<int> BallLevels => _ballLevels;
+    internal List<int> BallLevelList => _ballLevels;
+    internal List<Ball> BallList => _balls;
     public IReadOnlyList<Ball> Balls => _balls;
     public IReadOnlyList<SkillType> BallSkillTypes => _ballSkillTypes;
     public IReadOnlyList<bool> HasSkillList => _hasSkillList;
@@ -109,6 +111,7 @@ public sealed partial class ConveyorBelt : Component
         WireSlots();
         for (int i = 0; i < beltSlots.Count; i++) beltSlots[i].SetUseLocalMove(true);
         _isInitialized = true;
+        ReservePooledObjects();
         CreateItems(stock);
     }
 

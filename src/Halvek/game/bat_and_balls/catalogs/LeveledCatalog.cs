@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using Engine.Assets;
 using HalvekCore.Helpers;
 

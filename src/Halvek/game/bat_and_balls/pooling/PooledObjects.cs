@@ -60,6 +60,12 @@ public sealed class PooledObjects
         return _world.Instantiate(live, parent);
     }
 
+    /// <summary>Takes a copy back at once; for filling a pool ahead of play.</summary>
+    public void ReleaseNow(GameObject go)
+    {
+        if (_poolOf.TryGetValue(go, out ObjectPool? pool) && pool.Owns(go)) pool.Release(go);
+    }
+
     /// <summary>Ends a copy at the end of this frame: back to its pool, or destroyed when it has none. Repeated calls do nothing more.</summary>
     public void End(GameObject go)
     {

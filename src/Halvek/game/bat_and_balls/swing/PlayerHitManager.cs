@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -51,8 +52,8 @@ public sealed partial class PlayerHitManager : Component
     private float _hitBuildUpEndMotionTime;
     private GunSettings? _currentGunSettings;
     private Transform? _targetColliderObjTransform;
-    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new();
-    private readonly List<int> _removeList = new();
+    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new(32);
+    private readonly List<int> _removeList = new(32);
     private Bat? _currentBat;
     private LevelMono? _level;
     private Transform? _levelTransform;
@@ -84,8 +85,14 @@ public sealed partial class PlayerHitManager : Component
     /// <summary>Swinging and releasing are on; first switched on when a ball reaches the hand.</summary>
     public bool CanHit { get; set; }
 
-    public IReadOnlyList<Ball> Balls => (IReadOnlyList<Ball>?)conveyorBelt?.Balls ?? Array.Empty<Ball>();
-    public IReadOnlyList<int> BallLevels => (IReadOnlyList<int>?)conveyorBelt?.BallLevels ?? Array.Empty<int>();
+    private readonly List<Ball> _noBalls = new(0);
+    private readonly List<int> _noLevels = new(0);
+
+    /// <summary>The balls on the belt, in creation order; the doors that take balls read it.</summary>
+    public List<Ball> Balls => conveyorBelt?.BallList ?? _noBalls;
+
+    /// <summary>The damage level of each ball index on the belt.</summary>
+    public List<int> BallLevels => conveyorBelt?.BallLevelList ?? _noLevels;
 
     public Ball? CurrentBall => _currentBall;
 
@@ -117,8 +124,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter += _onTargetEnter;
-            targetDetector.TriggerExit += _onTargetExit;
+            targetDetector.TriggerEnter.AddListener(_onTargetEnter);
+            targetDetector.TriggerExit.AddListener(_onTargetExit);
         }
         _batXpManager = Singleton.Get<BatXpManager>();
         if (EngineObject.Exists(_batXpManager)) _batXpManager!.OnLevelChanged += _onBatLevelChanged;
@@ -129,8 +136,8 @@ public sealed partial class PlayerHitManager : Component
     {
         if (targetDetector is not null)
         {
-            targetDetector.TriggerEnter -= _onTargetEnter;
-            targetDetector.TriggerExit -= _onTargetExit;
+            targetDetector.TriggerEnter.RemoveListener(_onTargetEnter);
+            targetDetector.TriggerExit.RemoveListener(_onTargetExit);
         }
         if (_batXpManager is not null) _batXpManager.OnLevelChanged -= _onBatLevelChanged;
         _batXpManager = null;
@@ -234,8 +241,13 @@ public sealed partial class PlayerHitManager : Component
         BeltItem? item = slot.RemoveBeltItem();
         Ball? arrived = item?.TakeBall();
         if (arrived is null) return;
-        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first.
-        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall)) ReleaseBall(_currentBall);
+        // A ball still waiting in the hand (the swing was held early on, or the swings sped up) goes first, as this
+        // swing's release, so the new ball waits for the next swing and no frame releases twice.
+        if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall))
+        {
+            ReleaseBall(_currentBall);
+            _hasHit = true;
+        }
         _currentBall = arrived;
         if (ballSpawnRoot is not null)
         {
@@ -259,5 +271,12 @@ public sealed partial class PlayerHitManager : Component
         CanHit = false;
     }
 
-    public void PlayBonusIdle() => mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    /// <summary>True once the finish asked for the bonus idle.</summary>
+    public bool PlayedBonusIdle { get; private set; }
+
+    public void PlayBonusIdle()
+    {
+        PlayedBonusIdle = true;
+        mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    }
 }

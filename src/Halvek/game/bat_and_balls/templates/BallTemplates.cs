@@ -54,7 +54,9 @@ public static class BallTemplates
         trail.minVertexDistance = 0.08f;
         trail.maxPoints = 32;
         trail.colorGradient = trails.GetValue(trails.minLevel).Copy();
-        trailObject.SetActive(false);
+        // Hidden by its flags rather than switched off, so pooled balls have their trail ready before play.
+        trail.emitting = false;
+        trail.visible = false;
         ball.trail = trail;
 
         ball.skillObjDict.Add(SkillType.FireBall, SkillShell(visual.Transform, "Fire", FireColor, 1.25f));
