@@ -92,6 +92,9 @@ public sealed class BatXpManager : ManagerBase
         OnLevelChanged?.Invoke(level, fromReset);
     }
 
+    /// <summary>Announces <paramref name="level"/> without changing the bar, for whoever drives the bat directly.</summary>
+    public void FireLevelChanged(int level, bool fromReset) => OnLevelChanged?.Invoke(level, fromReset);
+
     /// <summary>Adds experience; from outside the level (the bat-level upgrade) it is saved at once.</summary>
     public void AddXp(float xp, bool fromLevel)
     {

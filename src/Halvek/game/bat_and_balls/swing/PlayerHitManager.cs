@@ -52,8 +52,8 @@ public sealed partial class PlayerHitManager : Component
     private float _hitBuildUpEndMotionTime;
     private GunSettings? _currentGunSettings;
     private Transform? _targetColliderObjTransform;
-    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new();
-    private readonly List<int> _removeList = new();
+    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new(32);
+    private readonly List<int> _removeList = new(32);
     private Bat? _currentBat;
     private LevelMono? _level;
     private Transform? _levelTransform;

@@ -13,7 +13,7 @@ namespace HalvekGame.Progression;
 /// </summary>
 public static class BatXpBarTemplates
 {
-    public static readonly Vector2 BarSize = new(460, 150);
+    public static readonly Vector2 BarSize = new(440, 150);
     public static readonly Color Fill = Color.FromHex("#22E4FF");
     public static readonly Color Disc = new(1f, 1f, 1f, 0.92f);
 
@@ -30,7 +30,7 @@ public static class BatXpBarTemplates
         slider.batSpriteCatalog = sprites;
         Transform b = bar.Transform;
 
-        GameObject track = UiFactory.Anchored(b, "Track", Top, new Vector2(300, 44), new Vector2(0, -28));
+        GameObject track = UiFactory.Anchored(b, "Track", Top, new Vector2(280, 44), new Vector2(0, -28));
         UiFactory.Image(track, UiFactory.Plate, cornerRadius: 22f);
         GameObject fillGo = UiFactory.Stretch(track.Transform, "Fill");
         fillGo.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-10, -10);

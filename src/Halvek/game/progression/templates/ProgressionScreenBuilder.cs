@@ -18,7 +18,7 @@ public static class ProgressionScreenBuilder
     public const float CardGap = 15f;
 
     /// <summary>How far below the top of the screen the bar's top edge sits (under the level label).</summary>
-    public const float BarOffset = 128f;
+    public const float BarOffset = 180f;
 
     /// <summary>Loads the progression content and adds its screen to <paramref name="content"/>'s interface template.</summary>
     public static ProgressionAssets Register(World world, GameContent content, string assetsDirectory)
