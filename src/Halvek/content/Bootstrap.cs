@@ -55,6 +55,7 @@ public static class Bootstrap
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         RunnerTemplates.Register(world, catalog);
         HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
+        HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
