@@ -56,6 +56,7 @@ public static class Bootstrap
         RunnerTemplates.Register(world, catalog);
         HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
         HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
+        HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
