@@ -456,6 +456,29 @@ public sealed class World
     {
         MakeCurrent();
         ForEachLiveComponent(c => c.OnApplicationFocus(hasFocus));
+        RaiseSafely(FocusChanged, hasFocus);
+    }
+
+    /// <summary>Raised after components heard of a focus change, so systems (preferences) can flush what they wrote.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once on quit after everything was destroyed, so systems can flush what the last callbacks wrote.</summary>
+    public event Action? Quitting;
+
+    private void RaiseSafely(Action<bool>? handlers, bool value)
+    {
+        if (handlers is null) return;
+        foreach (Action<bool> h in handlers.GetInvocationList())
+        {
+            try
+            {
+                h(value);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "focus change");
+            }
+        }
     }
 
     /// <summary>Sends the quit notification, then disables and destroys everything, survivors included.</summary>
@@ -468,6 +491,20 @@ public sealed class World
         foreach (GameObject root in _survivors.ToArray()) DestroyNow(MarkedForUnload(root));
         foreach (GameObject root in ActiveScene.Roots.ToArray()) DestroyNow(MarkedForUnload(root));
         Routines.StopAll();
+        if (Quitting is not null)
+        {
+            foreach (Action h in Quitting.GetInvocationList())
+            {
+                try
+                {
+                    h();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "quit");
+                }
+            }
+        }
         HasQuit = true;
     }
 

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Key-value preferences (integers, floats, texts) kept in memory and persisted to one file, prefs.json, in the
+/// data directory. Loaded when made; <see cref="Save"/> writes through a temporary file renamed over the old one.
+/// A file that cannot be parsed is moved aside under a time-stamped name so the player's data can still be recovered.
+/// Used from the world's main thread.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>The preferences file inside the data directory.</summary>
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, PreferenceValue> _values;
+    private readonly Log _log;
+    private bool _dirty;
+
+    /// <summary>The file the preferences live in.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Loads the preferences of <paramref name="directory"/>.</summary>
+    /// <param name="time">Stamps the name of a corrupt file moved aside; the system clock when null.</param>
+    public Preferences(DataDirectory directory, Log log, TimeProvider? time = null)
+    {
+        _log = log;
+        FilePath = directory.PathOf(FileName);
+        _values = Load(time ?? TimeProvider.System);
+    }
+
+    /// <summary>The world's preferences, made on first use from its data directory and saved on focus loss and quit.</summary>
+    public static Preferences Of(World world) => world.GetOrAddSystem(static w =>
+    {
+        var prefs = new Preferences(Storage.DataDirectory.Of(w), w.Log);
+        prefs.AttachAutoSave(w);
+        return prefs;
+    });
+
+    /// <summary>Whether a change waits for <see cref="Save"/>.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public int Count => _values.Count;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or of another kind.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out PreferenceValue v) ? v.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out PreferenceValue v) ? v.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out PreferenceValue v) ? v.StringValue ?? "" : defaultValue;
+
+    /// <summary>Stores an integer, replacing whatever the key held.</summary>
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.OfString(value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the preferences when something changed since the last save; file errors reach the caller.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        TextFiles.Write(FilePath, PreferencesFile.Write(_values));
+        _dirty = false;
+    }
+
+    /// <summary>Saves whenever <paramref name="world"/> loses focus or quits; a failed save is logged, not thrown.</summary>
+    public void AttachAutoSave(World world)
+    {
+        world.FocusChanged += hasFocus =>
+        {
+            if (!hasFocus) SaveLogged("focus loss");
+        };
+        world.Quitting += () => SaveLogged("quit");
+    }
+
+    private void SaveLogged(string moment)
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Saving the preferences on {moment} failed: {e.Message}");
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out PreferenceValue old) && old.Equals(value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    private Dictionary<string, PreferenceValue> Load(TimeProvider time)
+    {
+        // A temporary file left by a crash before the rename is ignored: the old file is the last complete save.
+        if (!File.Exists(FilePath)) return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        string text;
+        try
+        {
+            text = TextFiles.Read(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The preferences could not be read ({e.Message}); starting with none.");
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            return PreferencesFile.Read(text);
+        }
+        catch (JsonException e)
+        {
+            string aside = MoveAside(time);
+            _log.Warning($"The preferences file was unreadable ({e.Message}); it was moved to '{Path.GetFileName(aside)}' and the preferences start empty.");
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+    }
+
+    private string MoveAside(TimeProvider time)
+    {
+        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{FilePath}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        File.Move(FilePath, aside);
+        return aside;
+    }
+}
+
+public static class PreferencesWorldExtensions
+{
+    public static Preferences Preferences(this World world) => Storage.Preferences.Of(world);
+}
