@@ -1,0 +1,142 @@
+using Desktop.Cli;
+using Desktop.Rendering;
+using Engine.Chance;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Timing;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop run: makes the world, opens the window, and loops input, world step, audio and drawing until the
+/// window closes, the game quits, or the asked-for frames are done. Closing always runs the world's quit sequence.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string WindowTitle = "Halvek";
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    private readonly HostOptions _options;
+    private readonly IClock _clock;
+    private readonly ManualClock? _fixedClock;
+    private readonly World _world;
+    private int _appliedFrameRate = -1;
+    private bool _focused = true;
+
+    private DesktopHost(HostOptions options)
+    {
+        _options = options;
+        if (options.UsesFixedClock) _clock = _fixedClock = new ManualClock();
+        else _clock = new SystemClock();
+        // Scripted runs use one seed so that a replay or screenshot shows the same thing every time.
+        int seed = options.UsesFixedClock ? 1 : Environment.TickCount;
+        _world = new World(_clock, new SeededRandom(seed));
+        _world.Log.AddSink(new ConsoleLogSink());
+    }
+
+    public static int Run(HostOptions options) => new DesktopHost(options).Run();
+
+    private int Run()
+    {
+        _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        string? startScene = RegisterScenes();
+        if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
+        {
+            Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
+            return ExitFailure;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
+            return ExitFailure;
+        }
+        // Escape belongs to the game (a back button); the window's close button ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
+        try
+        {
+            _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new FrameRenderer(m => _world.Log.Warning(m));
+            _world.LoadSceneNow(startScene);
+            return Loop(renderer);
+        }
+        finally
+        {
+            if (!_world.HasQuit) _world.Quit();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private string? RegisterScenes()
+    {
+        string? start = null;
+        var context = new HostContext(_options);
+        foreach (IGameBootstrap bootstrap in Bootstraps.Create())
+        {
+            string? offered = bootstrap.Register(_world, context);
+            start ??= offered;
+        }
+        return _options.Scene ?? start;
+    }
+
+    private IEnumerable<string> SceneNames()
+    {
+        for (int i = 0; i < _world.Scenes.Count; i++) yield return _world.Scenes.NameAt(i);
+    }
+
+    private int Loop(FrameRenderer renderer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate();
+            TrackWindow();
+            _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
+            // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
+            _world.Step();
+            if (_world.HasQuit) break;
+
+            frame++;
+            Raylib.BeginDrawing();
+            renderer.Draw(_world);
+            bool last = _options.Frames is int total && frame >= total;
+            if (last && _options.ScreenshotPath is string shot && !ScreenCapture.WritePng(shot, out string? error))
+            {
+                Raylib.EndDrawing();
+                Console.Error.WriteLine(error);
+                return ExitFailure;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return ExitOk;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = _options.RunsUncapped ? 0 : (_world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 60);
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void TrackWindow()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0) _world.Screen().SetSize(w, h);
+        // Scripted runs ignore focus: a virtual display without a window manager never focuses the window, and a
+        // replay must not depend on where the desktop's focus happened to be.
+        if (_options.UsesFixedClock) return;
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        _world.NotifyFocus(focused);
+    }
+}
