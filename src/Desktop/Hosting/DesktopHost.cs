@@ -1,5 +1,8 @@
+using Desktop.Audio;
 using Desktop.Cli;
+using Desktop.InputMapping;
 using Desktop.Rendering;
+using Desktop.Replay;
 using Engine.Chance;
 using Engine.Core;
 using Engine.Logging;
@@ -23,6 +26,9 @@ public sealed class DesktopHost
     private readonly IClock _clock;
     private readonly ManualClock? _fixedClock;
     private readonly World _world;
+    private readonly InputScriptRecorder? _recorder;
+    private DesktopInput? _input;
+    private AudioDevice? _audio;
     private int _appliedFrameRate = -1;
     private bool _focused = true;
 
@@ -35,6 +41,7 @@ public sealed class DesktopHost
         int seed = options.UsesFixedClock ? 1 : Environment.TickCount;
         _world = new World(_clock, new SeededRandom(seed));
         _world.Log.AddSink(new ConsoleLogSink());
+        if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
     }
 
     public static int Run(HostOptions options) => new DesktopHost(options).Run();
@@ -63,13 +70,18 @@ public sealed class DesktopHost
         try
         {
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var renderer = new FrameRenderer(m => _world.Log.Warning(m));
+            _audio = RaylibAudioBackend.Install(_world, _options.Mute);
+            using var renderer = new FrameRenderer(_world);
+            _input = new DesktopInput(_world, LoadReplay(), _recorder);
             _world.LoadSceneNow(startScene);
             return Loop(renderer);
         }
         finally
         {
+            // Saves, the play-time report and the event flush hang on the quit sequence, so it runs however the loop ended.
             if (!_world.HasQuit) _world.Quit();
+            SaveRecording();
+            _audio?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -99,8 +111,10 @@ public sealed class DesktopHost
             ApplyFrameRate();
             TrackWindow();
             _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
+            _input!.Feed(_clock.Now);
             // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
             _world.Step();
+            _audio?.Update();
             if (_world.HasQuit) break;
 
             frame++;
@@ -117,6 +131,24 @@ public sealed class DesktopHost
             if (last) break;
         }
         return ExitOk;
+    }
+
+    private InputScriptPlayer? LoadReplay()
+    {
+        if (_options.ReplayPath is null) return null;
+        InputScript script = InputScript.Load(_options.ReplayPath);
+        _world.Log.Info($"Replaying {script.Samples.Count} pointer samples from '{_options.ReplayPath}'.");
+        return new InputScriptPlayer(script);
+    }
+
+    private void SaveRecording()
+    {
+        if (_recorder is null || _options.RecordPath is null) return;
+        string full = Path.GetFullPath(_options.RecordPath);
+        string temporary = full + ".tmp";
+        File.WriteAllText(temporary, _recorder.Script.Format());
+        File.Move(temporary, full, overwrite: true);
+        Console.WriteLine($"Recorded {_recorder.Script.Samples.Count} pointer samples to '{full}'.");
     }
 
     private void ApplyFrameRate()

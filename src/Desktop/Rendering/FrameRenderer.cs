@@ -1,5 +1,6 @@
 using Desktop.Rendering.Meshes;
 using Desktop.Rendering.Text;
+using Desktop.Ui;
 using Engine.Core;
 using Raylib_cs;
 
@@ -12,20 +13,27 @@ public sealed class FrameRenderer : IDisposable
     private readonly QuadBatch _batch;
     private readonly LitMaterial _lit;
     private readonly PrimitiveMeshes _meshes;
+    private readonly UiRenderer _ui;
 
-    public FrameRenderer(Action<string> warn)
+    public FrameRenderer(World world)
     {
-        _font = FontAtlas.Load(FontAtlas.DefaultFontPath, warn);
+        _font = FontAtlas.Load(FontAtlas.DefaultFontPath, world.Log.Warning);
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial();
         _meshes = new PrimitiveMeshes();
+        _ui = new UiRenderer(_batch, _font.Metrics, world.Log);
     }
 
     public FontAtlas Font => _font;
+    public QuadBatch Batch => _batch;
+    public PrimitiveMeshes Meshes => _meshes;
+    public LitMaterial Lit => _lit;
 
     public void Draw(World world)
     {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         Raylib.ClearBackground(new Color(200, 225, 245, 255));
+        _ui.Draw(world, width, height);
     }
 
     public void Dispose()

@@ -35,6 +35,15 @@ public sealed class FontMetrics
         return _other.TryGetValue(codepoint, out glyph);
     }
 
+    /// <summary>Width of a run of text on one line, in units of the line height.</summary>
+    public float Measure(ReadOnlySpan<char> text)
+    {
+        float w = 0f;
+        foreach (char c in text)
+            if (c != '\r' && Resolve(c, out GlyphMetrics g)) w += g.Advance;
+        return w;
+    }
+
     /// <summary>The glyph for a codepoint, '?' when the atlas lacks it, and false only when even that is missing.</summary>
     public bool Resolve(int codepoint, out GlyphMetrics glyph) => TryGet(codepoint, out glyph) || TryGet('?', out glyph);
 }
