@@ -113,6 +113,8 @@ public sealed unsafe class QuadBatch : IDisposable
     {
         if (_quads == 0) return;
         Rlgl.DrawRenderBatchActive();
+        // Quads come wound either way (mirrored into raylib's frame, facing the camera or not); none is culled.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_locMvp, _mvp);
         int slot = 0;
@@ -132,6 +134,7 @@ public sealed unsafe class QuadBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
         _quads = 0;
         DrawCalls++;
     }

@@ -50,6 +50,9 @@ internal static class ShaderSources
             float sky = 0.8 + 0.2 * n.y;
             vec3 lit = base.rgb * (ambientColor * sky + lightColor * direct);
             vec3 rgb = mix(lit, base.rgb, colSpecular.a) + colSpecular.rgb;
+            // A soft shoulder instead of a hard clip: sunlit pale surfaces keep their shading instead of going flat white.
+            vec3 over = max(rgb - 0.8, 0.0);
+            rgb = min(rgb, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);

@@ -66,9 +66,19 @@ public static class DesktopProgram
 /// <summary>A test that needs a display to open the program's window; skipped, with the reason, where there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
+    public const string NoDisplayReason = "No display (DISPLAY / WAYLAND_DISPLAY unset): window tests need one; run under xvfb-run -a, as .ci/run does.";
+
     public DisplayFactAttribute()
     {
-        if (!DesktopProgram.HasDisplay)
-            Skip = "No display (DISPLAY / WAYLAND_DISPLAY unset): window tests need one; run under xvfb-run -a, as .ci/run does.";
+        if (!DesktopProgram.HasDisplay) Skip = NoDisplayReason;
+    }
+}
+
+/// <summary>A table of window tests; skipped like <see cref="DisplayFactAttribute"/> where there is no display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DesktopProgram.HasDisplay) Skip = DisplayFactAttribute.NoDisplayReason;
     }
 }

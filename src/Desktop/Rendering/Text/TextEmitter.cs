@@ -32,8 +32,23 @@ public readonly ref struct TextEmitter
         return new Vector4(bold ? 0.03f : 0f, outline, 0f, QuadMode.Glyph);
     }
 
-    /// <summary>One line starting at <paramref name="x"/> with the top of its font line at <paramref name="lineTop"/> (y up).</summary>
+    /// <summary>
+    /// One line starting at <paramref name="x"/> with the top of its font line at <paramref name="lineTop"/> (y up).
+    /// Outlined text goes down in two passes, all outlines first: a glyph's outline would otherwise cover the face of
+    /// the glyph before it where they overlap.
+    /// </summary>
     public void Line(ReadOnlySpan<char> text, float fontSize, float x, float lineTop, uint color, uint outline, Vector4 parameters)
+    {
+        if (parameters.Y > 0f)
+        {
+            // The outline pass draws the whole widened shape in the outline colour; the face pass then covers its middle.
+            Glyphs(text, fontSize, x, lineTop, outline, outline, parameters);
+            Glyphs(text, fontSize, x, lineTop, color, color, parameters with { Y = 0f });
+        }
+        else Glyphs(text, fontSize, x, lineTop, color, outline, parameters);
+    }
+
+    private void Glyphs(ReadOnlySpan<char> text, float fontSize, float x, float lineTop, uint color, uint outline, Vector4 parameters)
     {
         float pen = x;
         for (int i = 0; i < text.Length; i++)

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Desktop.Rendering.Meshes;
+using Desktop.Space;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The scene's meshes: renderers culled on the CPU, each material slot a draw (extra slots draw the shape again, over
+/// the first), opaque draws front to back so the rasteriser rejects hidden pixels early, then blob shadows, then
+/// transparent draws back to front. Draw items live in a reused array, so a steady frame allocates nothing.
+/// </summary>
+public sealed class MeshPass
+{
+    private struct DrawItem
+    {
+        public Matrix4x4 Model;
+        public EngineMaterial? Material;
+        public float Depth;
+        public byte Mesh;
+        public bool Flat;
+    }
+
+    private sealed class FrontToBack : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            // Flat shapes are drawn without back-face culling; keeping them together saves state switches.
+            int flat = a.Flat.CompareTo(b.Flat);
+            return flat != 0 ? flat : a.Depth.CompareTo(b.Depth);
+        }
+    }
+
+    private sealed class BackToFront : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitMaterial _lit;
+    private readonly TextureLibrary _textures;
+    private readonly Mesh[] _meshByIndex;
+    private DrawItem[] _opaque = new DrawItem[512];
+    private DrawItem[] _transparent = new DrawItem[128];
+    private int _opaqueCount, _transparentCount;
+    private readonly FrontToBack _frontToBack = new();
+    private readonly BackToFront _backToFront = new();
+
+    public int LastDrawCount { get; private set; }
+    public int LastCulledCount { get; private set; }
+
+    public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, TextureLibrary textures)
+    {
+        _meshes = meshes;
+        _lit = lit;
+        _textures = textures;
+        _meshByIndex =
+        [
+            meshes.Cube, meshes.SphereNear, meshes.CylinderNear, meshes.CapsuleNear, meshes.Plane, meshes.Quad,
+            meshes.SphereFar, meshes.CylinderFar, meshes.CapsuleFar, meshes.SphereClose,
+        ];
+    }
+
+    /// <summary>Gathers this frame's draws; call before <see cref="DrawOpaque"/>.</summary>
+    public void Collect(RenderWorld rendering, in ViewFrustum frustum, int screenHeight)
+    {
+        _opaqueCount = _transparentCount = 0;
+        int culled = 0;
+        ReadOnlySpan<MeshRenderer> renderers = rendering.MeshRenderers.AsSpan();
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.visible) continue;
+            r.WorldBounds(out Vector3 center, out Vector3 extents);
+            float radius = extents.Length();
+            if (!frustum.SphereVisible(center, radius, out float depth))
+            {
+                culled++;
+                continue;
+            }
+            byte mesh = MeshIndex(r.shape, frustum.ProjectedPixels(radius, depth, screenHeight));
+            bool flat = r.shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
+            Matrix4x4 model = RaylibSpace.ModelMatrix(r.Transform.LocalToWorld);
+            int slots = Math.Max(1, r.sharedMaterials.Count);
+            for (int s = 0; s < slots; s++)
+            {
+                EngineMaterial? m = r.GetSharedMaterial(s);
+                // Later slots of a renderer sort just after its earlier ones in either order, so they draw over them.
+                float nudge = s * 1e-4f;
+                if (m is not null && m.transparent)
+                    Append(ref _transparent, ref _transparentCount, new DrawItem { Model = model, Material = m, Depth = depth - nudge, Mesh = mesh, Flat = flat });
+                else
+                    Append(ref _opaque, ref _opaqueCount, new DrawItem { Model = model, Material = m, Depth = depth + nudge, Mesh = mesh, Flat = flat });
+            }
+        }
+        LastCulledCount = culled;
+        Array.Sort(_opaque, 0, _opaqueCount, _frontToBack);
+        Array.Sort(_transparent, 0, _transparentCount, _backToFront);
+    }
+
+    public void DrawOpaque()
+    {
+        bool culling = true;
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref DrawItem d = ref _opaque[i];
+            SetCulling(ref culling, !d.Flat);
+            Draw(d);
+        }
+        SetCulling(ref culling, true);
+        LastDrawCount = _opaqueCount;
+    }
+
+    public void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        bool culling = true;
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref DrawItem d = ref _transparent[i];
+            SetCulling(ref culling, !d.Flat);
+            Draw(d);
+        }
+        SetCulling(ref culling, true);
+        Rlgl.EnableDepthMask();
+        LastDrawCount += _transparentCount;
+    }
+
+    private void Draw(in DrawItem d)
+    {
+        EngineMaterial? m = d.Material;
+        if (m is null)
+        {
+            _lit.Draw(_meshByIndex[d.Mesh], d.Model, Raylib_cs.Color.White, Raylib_cs.Color.Black, false);
+            return;
+        }
+        uint texture = m.texture is null ? 0 : _textures.Get(m.texture);
+        Raylib_cs.Color color = PackedColor.ToRaylib(m.transparent ? m.color : m.color.WithAlpha(1f));
+        _lit.Draw(_meshByIndex[d.Mesh], d.Model, color, PackedColor.ToRaylib(m.emission), m.unlit, texture);
+    }
+
+    private static void SetCulling(ref bool current, bool wanted)
+    {
+        if (current == wanted) return;
+        Rlgl.DrawRenderBatchActive();
+        if (wanted) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        current = wanted;
+    }
+
+    private static byte MeshIndex(PrimitiveShape shape, float pixels)
+    {
+        bool far = pixels < PrimitiveMeshes.FarLevelPixels;
+        return shape switch
+        {
+            PrimitiveShape.Sphere => far ? (byte)6 : pixels > PrimitiveMeshes.CloseLevelPixels ? (byte)9 : (byte)1,
+            PrimitiveShape.Cylinder => far ? (byte)7 : (byte)2,
+            PrimitiveShape.Capsule => far ? (byte)8 : (byte)3,
+            PrimitiveShape.Plane => 4,
+            PrimitiveShape.Quad => 5,
+            _ => 0,
+        };
+    }
+
+    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+}
