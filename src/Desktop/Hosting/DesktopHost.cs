@@ -74,6 +74,8 @@ public sealed class DesktopHost
             using var renderer = new FrameRenderer(_world);
             _input = new DesktopInput(_world, LoadReplay(), _recorder);
             _world.LoadSceneNow(startScene);
+            if (_options.BenchFrames is int benchFrames)
+                return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();
             return Loop(renderer);
         }
         finally
@@ -108,13 +110,7 @@ public sealed class DesktopHost
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            ApplyFrameRate();
-            TrackWindow();
-            _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
-            _input!.Feed(_clock.Now);
-            // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
-            _world.Step();
-            _audio?.Update();
+            StepFrame();
             if (_world.HasQuit) break;
 
             frame++;
@@ -131,6 +127,18 @@ public sealed class DesktopHost
             if (last) break;
         }
         return ExitOk;
+    }
+
+    /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>
+    private void StepFrame()
+    {
+        ApplyFrameRate();
+        TrackWindow();
+        _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
+        _input!.Feed(_clock.Now);
+        // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
+        _world.Step();
+        _audio?.Update();
     }
 
     private InputScriptPlayer? LoadReplay()

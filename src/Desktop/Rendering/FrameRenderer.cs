@@ -20,6 +20,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly QuadBatch _batch;
     private readonly LitMaterial _lit;
+    private readonly LitMaterial _litTextured;
     private readonly PrimitiveMeshes _meshes;
     private readonly TextureLibrary _textures;
     private readonly MeshPass _meshPass;
@@ -30,10 +31,11 @@ public sealed class FrameRenderer : IDisposable
     {
         _font = FontAtlas.Load(FontAtlas.DefaultFontPath, world.Log.Warning);
         _batch = new QuadBatch(_font.TextureId);
-        _lit = new LitMaterial();
+        _lit = new LitMaterial(textured: false);
+        _litTextured = new LitMaterial(textured: true);
         _meshes = new PrimitiveMeshes();
         _textures = new TextureLibrary(world.Log);
-        _meshPass = new MeshPass(_meshes, _lit, _textures);
+        _meshPass = new MeshPass(_meshes, _lit, _litTextured, _textures);
         _worldQuads = new WorldQuadPass(_batch, _font.Metrics);
         _ui = new UiRenderer(_batch, _font.Metrics, world.Log);
     }
@@ -43,6 +45,9 @@ public sealed class FrameRenderer : IDisposable
     public LitMaterial Lit => _lit;
     public MeshPass Meshes3D => _meshPass;
     public QuadBatch Batch => _batch;
+
+    /// <summary>Draws only the clear colour and the meshes (lit, culled, sorted): the benchmark's like-for-like pass.</summary>
+    public bool MeshesOnly { get; set; }
 
     /// <summary>The measure 3D text is laid out with, so game code can break lines where they are drawn.</summary>
     public ITextMeasure TextMeasure => _worldQuads.Measure;
@@ -54,10 +59,10 @@ public sealed class FrameRenderer : IDisposable
         RenderSettings settings = rendering.Settings;
         EngineCamera? camera = rendering.MainCamera;
         _batch.ResetStats();
-        Raylib.ClearBackground(PackedColor.ToRaylib(camera?.backgroundColor ?? settings.skyHorizon));
-        SkyPainter.Paint(settings, camera, width, height);
+        Raylib.ClearBackground(SkyPainter.ClearColor(settings));
+        if (!MeshesOnly) SkyPainter.Paint(settings, camera, width, height);
         if (camera is not null) DrawScene(rendering, settings, camera, width, height);
-        _ui.Draw(world, width, height);
+        if (!MeshesOnly) _ui.Draw(world, width, height);
     }
 
     private void DrawScene(RenderWorld rendering, RenderSettings settings, EngineCamera camera, int width, int height)
@@ -70,14 +75,7 @@ public sealed class FrameRenderer : IDisposable
         float cullDistance = fog ? MathF.Min(far, settings.fogEnd) : far;
         var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, width / (float)Math.Max(1, height), near, cullDistance);
 
-        var camera3D = new Camera3D
-        {
-            Position = RaylibSpace.Position(position),
-            Target = RaylibSpace.Position(position + rotation.Rotate(Vector3.UnitZ)),
-            Up = RaylibSpace.Direction(rotation.Rotate(Vector3.UnitY)),
-            FovY = camera.fieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D camera3D = ToRaylib(camera);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
 
@@ -88,9 +86,16 @@ public sealed class FrameRenderer : IDisposable
         Vector3 fogColor = ToVector(settings.fogColor);
         float fogStart = fog ? settings.fogStart : 1e8f, fogEnd = fog ? settings.fogEnd : 2e8f;
         _lit.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
+        _litTextured.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
 
         _meshPass.Collect(rendering, frustum, height);
         _meshPass.DrawOpaque();
+        if (MeshesOnly)
+        {
+            _meshPass.DrawTransparent();
+            Raylib.EndMode3D();
+            return;
+        }
 
         Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _batch.SetTransform(viewProjection);
@@ -106,6 +111,21 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>raylib's camera for the engine's: its rendered pose (shake included) mirrored into raylib's frame.</summary>
+    public static Camera3D ToRaylib(EngineCamera camera)
+    {
+        Vector3 position = camera.RenderPosition;
+        Quaternion rotation = camera.RenderRotation;
+        return new Camera3D
+        {
+            Position = RaylibSpace.Position(position),
+            Target = RaylibSpace.Position(position + rotation.Rotate(Vector3.UnitZ)),
+            Up = RaylibSpace.Direction(rotation.Rotate(Vector3.UnitY)),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
     private static Vector3 ToVector(in Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
@@ -113,6 +133,7 @@ public sealed class FrameRenderer : IDisposable
         _textures.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
+        _litTextured.Dispose();
         _batch.Dispose();
         _font.Dispose();
     }

@@ -14,9 +14,14 @@ public sealed unsafe class LitMaterial : IDisposable
     private readonly int _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange;
     private readonly uint _whiteTexture;
 
-    public LitMaterial()
+    public bool Textured { get; }
+
+    /// <param name="textured">Samples the material's texture; plain-colour materials skip the fetch.</param>
+    public LitMaterial(bool textured)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Textured = textured;
+        string fragment = ShaderSources.LitFragment.Replace("//DEFINES", textured ? "#define TEXTURED" : "", StringComparison.Ordinal);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         // raylib looks up colDiffuse by itself but not the specular colour, which carries our emission.
         _shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = Raylib.GetShaderLocation(_shader, "colSpecular");

@@ -21,40 +21,41 @@ public sealed class MeshPass
         public float Depth;
         public byte Mesh;
         public bool Flat;
+        public uint Texture;
     }
 
-    private sealed class FrontToBack : IComparer<DrawItem>
+    private static int FrontToBack(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            // Flat shapes are drawn without back-face culling; keeping them together saves state switches.
-            int flat = a.Flat.CompareTo(b.Flat);
-            return flat != 0 ? flat : a.Depth.CompareTo(b.Depth);
-        }
+        // Flat shapes are drawn without back-face culling and textured ones by another shader; keeping each kind
+        // together saves state switches.
+        int flat = a.Flat.CompareTo(b.Flat);
+        if (flat != 0) return flat;
+        int textured = (a.Texture != 0).CompareTo(b.Texture != 0);
+        return textured != 0 ? textured : a.Depth.CompareTo(b.Depth);
     }
 
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    private static int BackToFront(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
 
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _lit;
+    private readonly LitMaterial _litTextured;
     private readonly TextureLibrary _textures;
     private readonly Mesh[] _meshByIndex;
     private DrawItem[] _opaque = new DrawItem[512];
     private DrawItem[] _transparent = new DrawItem[128];
     private int _opaqueCount, _transparentCount;
-    private readonly FrontToBack _frontToBack = new();
-    private readonly BackToFront _backToFront = new();
+    // Made once: sorting through an IComparer would wrap it in a new delegate on every call.
+    private readonly Comparison<DrawItem> _frontToBack = FrontToBack;
+    private readonly Comparison<DrawItem> _backToFront = BackToFront;
 
     public int LastDrawCount { get; private set; }
     public int LastCulledCount { get; private set; }
 
-    public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, TextureLibrary textures)
+    public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, LitMaterial litTextured, TextureLibrary textures)
     {
         _meshes = meshes;
         _lit = lit;
+        _litTextured = litTextured;
         _textures = textures;
         _meshByIndex =
         [
@@ -89,15 +90,16 @@ public sealed class MeshPass
                 EngineMaterial? m = r.GetSharedMaterial(s);
                 // Later slots of a renderer sort just after its earlier ones in either order, so they draw over them.
                 float nudge = s * 1e-4f;
+                uint texture = m?.texture is string name ? _textures.Get(name) : 0;
                 if (m is not null && m.transparent)
-                    Append(ref _transparent, ref _transparentCount, new DrawItem { Model = model, Material = m, Depth = depth - nudge, Mesh = mesh, Flat = flat });
+                    Append(ref _transparent, ref _transparentCount, new DrawItem { Model = model, Material = m, Depth = depth - nudge, Mesh = mesh, Flat = flat, Texture = texture });
                 else
-                    Append(ref _opaque, ref _opaqueCount, new DrawItem { Model = model, Material = m, Depth = depth + nudge, Mesh = mesh, Flat = flat });
+                    Append(ref _opaque, ref _opaqueCount, new DrawItem { Model = model, Material = m, Depth = depth + nudge, Mesh = mesh, Flat = flat, Texture = texture });
             }
         }
         LastCulledCount = culled;
-        Array.Sort(_opaque, 0, _opaqueCount, _frontToBack);
-        Array.Sort(_transparent, 0, _transparentCount, _backToFront);
+        _opaque.AsSpan(0, _opaqueCount).Sort(_frontToBack);
+        _transparent.AsSpan(0, _transparentCount).Sort(_backToFront);
     }
 
     public void DrawOpaque()
@@ -138,9 +140,9 @@ public sealed class MeshPass
             _lit.Draw(_meshByIndex[d.Mesh], d.Model, Raylib_cs.Color.White, Raylib_cs.Color.Black, false);
             return;
         }
-        uint texture = m.texture is null ? 0 : _textures.Get(m.texture);
         Raylib_cs.Color color = PackedColor.ToRaylib(m.transparent ? m.color : m.color.WithAlpha(1f));
-        _lit.Draw(_meshByIndex[d.Mesh], d.Model, color, PackedColor.ToRaylib(m.emission), m.unlit, texture);
+        LitMaterial shader = d.Texture != 0 ? _litTextured : _lit;
+        shader.Draw(_meshByIndex[d.Mesh], d.Model, color, PackedColor.ToRaylib(m.emission), m.unlit, d.Texture);
     }
 
     private static void SetCulling(ref bool current, bool wanted)

@@ -26,6 +26,7 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
+        //DEFINES
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -42,7 +43,12 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            // Most materials are plain colour; a texture fetch per pixel is dear on a software rasteriser.
+            vec4 base = colDiffuse;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float direct = max(dot(n, -lightDirection), 0.0);
@@ -52,7 +58,7 @@ internal static class ShaderSources
             vec3 rgb = mix(lit, base.rgb, colSpecular.a) + colSpecular.rgb;
             // A soft shoulder instead of a hard clip: sunlit pale surfaces keep their shading instead of going flat white.
             vec3 over = max(rgb - 0.8, 0.0);
-            rgb = min(rgb, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            rgb = min(rgb, 0.8) + over / (1.0 + over * 5.0);
             float distance = length(fragPosition - viewPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
@@ -71,14 +77,20 @@ internal static class ShaderSources
         layout(location = 3) in vec4 quadOutline;
         layout(location = 4) in vec4 quadParams;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        uniform float fogEnabled;
+        out float fragFog;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec4 fragOutline;
         out vec4 fragParams;
         void main()
         {
-            fragPosition = quadPosition;
+            // Quads are small, so fog per vertex is as good as per pixel and much cheaper.
+            float distance = length(quadPosition - viewPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fogEnabled * fog * fog * (3.0 - 2.0 * fog);
             fragTexCoord = quadTexCoord;
             fragColor = quadColor;
             fragOutline = quadOutline;
@@ -89,16 +101,13 @@ internal static class ShaderSources
 
     public const string QuadFragment = """
         #version 330
-        in vec3 fragPosition;
+        in float fragFog;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec4 fragOutline;
         in vec4 fragParams;
         uniform sampler2D texture0;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float fogEnabled;
         out vec4 finalColor;
 
         float roundedBox(vec2 p, vec2 halfSize, float radius)
@@ -139,13 +148,7 @@ internal static class ShaderSources
                 float aa = fwidth(r);
                 color.a *= 1.0 - smoothstep(1.0 - fragParams.z - aa, 1.0, r);
             }
-            if (fogEnabled > 0.5)
-            {
-                float distance = length(fragPosition - viewPosition);
-                float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color.rgb = mix(color.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog));
-            }
-            if (color.a <= 0.002) discard;
+            color.rgb = mix(color.rgb, fogColor, fragFog);
             finalColor = color;
         }
         """;

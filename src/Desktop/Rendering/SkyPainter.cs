@@ -15,6 +15,7 @@ public static class SkyPainter
     /// <summary>Elevation above the horizon (degrees) at which the sky reaches its top colour.</summary>
     private const float FullSkyDegrees = 50f;
 
+    /// <summary>Paints the sky over a frame already cleared to <see cref="ClearColor"/>.</summary>
     public static void Paint(RenderSettings settings, Camera? camera, int width, int height)
     {
         EngineColor horizon = settings.skyHorizon;
@@ -28,9 +29,18 @@ public static class SkyPainter
         Raylib_cs.Color top = PackedColor.ToRaylib(EngineColor.Lerp(horizon, settings.skyTop, t));
         Raylib_cs.Color bottom = PackedColor.ToRaylib(horizon);
         int row = (int)MathF.Round(Math.Clamp(horizonRow, 0f, height));
-        if (row > 0) Raylib.DrawRectangleGradientV(0, 0, width, row, top, bottom);
-        if (row < height) Raylib.DrawRectangle(0, row, width, height - row, bottom);
+        // Below the horizon the frame was cleared to the horizon colour already; only the gradient is drawn, and
+        // without blending, since every full-screen pixel written costs on a software rasteriser.
+        if (row <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, row, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
+
+    /// <summary>What the frame is cleared to before the sky: the horizon colour, which fills everything below the horizon.</summary>
+    public static Raylib_cs.Color ClearColor(RenderSettings settings) => PackedColor.ToRaylib(settings.skyHorizon);
 
     /// <summary>
     /// The screen row (from the top) where the horizon crosses the screen's middle, and the elevation of the screen's
