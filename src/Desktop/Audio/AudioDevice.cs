@@ -38,7 +38,10 @@ public sealed unsafe class AudioDevice : IDisposable
     {
         try
         {
+            // raylib and ALSA would each report a missing card in their own words; the warning below is the one line said.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
             using (new StandardErrorSilencer()) Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 warn("No audio device could be opened; the game runs silent.");

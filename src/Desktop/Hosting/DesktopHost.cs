@@ -56,6 +56,17 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        InputScriptPlayer? replay;
+        try
+        {
+            replay = LoadReplay();
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The input script cannot be replayed: {e.Message}");
+            return ExitFailure;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
@@ -72,7 +83,7 @@ public sealed class DesktopHost
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _audio = RaylibAudioBackend.Install(_world, _options.Mute);
             using var renderer = new FrameRenderer(_world);
-            _input = new DesktopInput(_world, LoadReplay(), _recorder);
+            _input = new DesktopInput(_world, replay, _recorder);
             _world.LoadSceneNow(startScene);
             if (_options.BenchFrames is int benchFrames)
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -130,5 +132,18 @@ public static class ShowcaseScene
         reaction.image = button.GetComponent<UIImage>();
         reaction.label = label;
         button.onClick.AddPersistent(reaction, static r => r.Clicked());
+
+        // Sound, when the host made the game's sounds: the music loop, and a click on the button.
+        AudioClip? music = world.Assets().Load<AudioClip>(Desktop.Audio.GameSounds.MusicLoop);
+        AudioClip? click = world.Assets().Load<AudioClip>(Desktop.Audio.GameSounds.ButtonClick);
+        if (music is null || click is null) return;
+        GameObject speaker = world.CreateObject("Speaker");
+        AudioSource source = speaker.AddComponent<AudioSource>();
+        source.clip = music;
+        source.loop = true;
+        source.volume = 0.35f;
+        source.Play();
+        reaction.sound = source;
+        reaction.clickClip = click;
     }
 }

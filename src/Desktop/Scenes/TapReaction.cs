@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using EngineColor = Engine.Mathematics.Color;
@@ -13,6 +14,10 @@ public sealed class TapReaction : Component
     public UIImage? image;
     public UIText? label;
 
+    /// <summary>Plays the click; absent where no sounds were made (headless builds of the scene).</summary>
+    public AudioSource? sound;
+    public AudioClip? clickClip;
+
     public int Clicks { get; private set; }
 
     public void Clicked()
@@ -20,5 +25,6 @@ public sealed class TapReaction : Component
         Clicks++;
         if (image is not null) image.color = ClickedColor;
         if (label is not null) label.text = ClickedText;
+        if (sound is not null && clickClip is not null) sound.PlayOneShot(clickClip);
     }
 }
