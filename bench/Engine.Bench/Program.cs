@@ -5,3 +5,4 @@ Measure.Header();
 ObjectsBench.Run();
 TweenBench.Run();
 PoolBench.Run();
+PhysicsBench.Run();

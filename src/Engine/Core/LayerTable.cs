@@ -13,6 +13,8 @@ public sealed class LayerTable
         _names[0] = "Default";
         _names[2] = "Ignore Raycast";
         _names[5] = "UI";
+        // The track's ground: named from the start so masks of it never depend on physics having been touched.
+        _names[8] = "Road";
         for (int i = 0; i < 32; i++) _collides[i] = uint.MaxValue;
     }
 

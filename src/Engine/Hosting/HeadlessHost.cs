@@ -39,7 +39,8 @@ public sealed class HeadlessHost
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> have passed on the clock.</summary>
     public void StepSeconds(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds / FrameDelta - 1e-6);
+        // The tolerance absorbs float rounding of the frame delta (0.02f is a hair under 0.02).
+        int frames = (int)Math.Ceiling(seconds / FrameDelta - 1e-4);
         StepFrames(frames);
     }
 

@@ -1,0 +1,72 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Tweens;
+using Engine.UI;
+using HalvekCore.Haptics;
+using HalvekCore.Managers;
+using HalvekGame.Content;
+
+namespace HalvekGame;
+
+/// <summary>
+/// The seam hosts start the game through: <see cref="Register"/> loads the content into the world and registers the
+/// scenes "Logo" (0), "Loading" (1) and "GameScene" (2); loading build index 0 then plays from the logo screen on.
+/// </summary>
+public static class Bootstrap
+{
+    public static GameContent Register(World world, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (world.GetSystem<GameContent>() is not null) throw new InvalidOperationException("The game is registered with this world already.");
+        if (world.GetSystem<DataDirectory>() is null) world.UseDataDirectory(DataDirectory.Resolve(options.DataDirectory));
+
+        // The systems hook their frame steps when made; made now, they run from the first frame on.
+        world.Input();
+        world.UI();
+        world.Audio();
+        world.Tweens();
+        world.Rendering();
+        HapticsPlayer.Of(world);
+        if (options.ShakeForHaptics) CameraShakeHaptics.Attach(world);
+
+        GameContent content = Load(world, options);
+        world.GetOrAddSystem(_ => content);
+        GameSceneBuilder.RegisterScenes(world, content, options);
+        return content;
+    }
+
+    private static GameContent Load(World world, GameOptions options)
+    {
+        string directory = options.ContentDirectory ?? GameOptions.DefaultContentDirectory();
+        string assets = Path.Combine(directory, "assets");
+        var gameScore = world.Assets().Add(new FloatVariable { name = "GameScore" });
+        var levelScore = world.Assets().Add(new FloatVariable { name = "LevelScore" });
+        AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
+        var haptics = AssetFiles.LoadHaptics(assets, world);
+        var upgrades = AssetFiles.LoadUpgrades(assets, world);
+        var catalog = new TemplateCatalog();
+        Pieces.Register(catalog);
+        var (campaign, random) = LevelFiles.LoadLists(Path.Combine(directory, "levels"), catalog, world);
+
+        var content = new GameContent
+        {
+            Directory = directory,
+            GameScore = gameScore,
+            LevelScore = levelScore,
+            Upgrades = upgrades,
+            HapticClips = haptics,
+            Soundtrack = soundtrack,
+            Pieces = catalog,
+            Campaign = campaign,
+            RandomLevels = random,
+        };
+        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
+        content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
+        return content;
+    }
+}

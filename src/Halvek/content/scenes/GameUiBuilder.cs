@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+using HalvekCore.Managers;
+
+namespace HalvekGame.Content;
+
+/// <summary>
+/// The game scene's interface for a phone held upright: the in-game overlay, the win and fail panels, the settings
+/// window and the fader over everything, with the UI and settings managers wired to their parts.
+/// </summary>
+public static class GameUiBuilder
+{
+    public const string OpenFace = "toggle_open";
+    public const string ClosedFace = "toggle_closed";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static GameObject Build(FloatVariable gameScore, FloatVariable levelScore)
+    {
+        GameObject root = GameObject.CreateTemplate("GameUI");
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = 10;
+        UIManager ui = root.AddComponent<UIManager>();
+        ui.prefixLevelText = "LEVEL ";
+        ui.gameScore = gameScore;
+        ui.levelScore = levelScore;
+
+        BuildInGame(root.Transform, ui);
+        ui.winPanel = BuildEndPanel(root.Transform, "WinPanel", "LEVEL COMPLETE!", UiFactory.Green, "NEXT", out UIButton next);
+        ui.nextLevelButton = next;
+        ui.gameOverPanel = BuildEndPanel(root.Transform, "FailPanel", "LEVEL FAILED", UiFactory.Orange, "RESTART", out UIButton restart);
+        ui.restartButton = restart;
+        ui.settingsManager = BuildSettings(root.Transform);
+        ui.fader = BuildFader(root.Transform);
+        return root;
+    }
+
+    private static void BuildInGame(Transform root, UIManager ui)
+    {
+        GameObject inGame = UiFactory.Stretch(root, "InGameUI");
+        Transform t = inGame.Transform;
+        ui.InGameUI = inGame;
+
+        ui.settingsButton = UiFactory.Button(t, "SettingsButton", "SETTINGS", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -56), 30f);
+        ui.hapticButton = UiFactory.Button(t, "HapticButton", "VIBRATION", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -172), 30f);
+        ui.levelNumberText = UiFactory.Label(t, "LevelLabel", "LEVEL 1", 72f, Color.White, Top, new Vector2(400, 120), new Vector2(0, -60), outline: 4f);
+
+        GameObject money = UiFactory.Anchored(t, "Money", TopRight, new Vector2(280, 100), new Vector2(-36, -56));
+        UiFactory.Image(money, UiFactory.Plate, cornerRadius: 50f);
+        GameObject coin = UiFactory.Anchored(money.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(16, 0));
+        UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 36f);
+        ui.gameScoreText = UiFactory.Label(money.Transform, "MoneyTotal", "0", 56f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(180, 90), new Vector2(-20, 0),
+            UITextAlignment.MiddleRight);
+        ui.levelScoreText = UiFactory.Label(t, "LevelMoney", "0", 44f, UiFactory.Gold, TopRight, new Vector2(260, 70), new Vector2(-56, -166),
+            UITextAlignment.MiddleRight, outline: 3f);
+
+        GameObject tutorial = UiFactory.Anchored(t, "Tutorial", Bottom, new Vector2(900, 360), new Vector2(0, 520));
+        ui.tutorialObj = tutorial;
+        UiFactory.Label(tutorial.Transform, "Hint", "HOLD & DRAG TO PLAY", 54f, Color.White, Top, new Vector2(900, 90), Vector2.Zero, outline: 4f);
+        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(120, 120), new Vector2(0, 60));
+        UiFactory.Image(hand, Color.White, sprite: "circle", cornerRadius: 0f);
+        GameObject driver = GameObject.CreateChild(t, "TutorialDriver");
+        TutorialHand tutorialHand = driver.AddComponent<TutorialHand>();
+        tutorialHand.target = tutorial;
+        tutorialHand.hand = hand.GetComponent<RectTransform>();
+
+        ui.upgradeButtonParent = UiFactory.Anchored(t, "UpgradeButtons", Bottom, new Vector2(1000, 300), new Vector2(0, 80));
+        ui.sliderPoint = UiFactory.Anchored(t, "SliderPoint", Top, new Vector2(16, 16), new Vector2(0, -250)).GetComponent<RectTransform>();
+    }
+
+    private static GameObject BuildEndPanel(Transform root, string name, string title, Color buttonColor, string buttonText, out UIButton button)
+    {
+        GameObject panel = UiFactory.DimLayer(root, name);
+        UiFactory.Label(panel.Transform, "Title", title, 96f, Color.White, Center, new Vector2(1000, 160), new Vector2(0, 260), outline: 5f);
+        button = UiFactory.Button(panel.Transform, buttonText[0] + buttonText[1..].ToLowerInvariant() + "Button", buttonText, buttonColor, Center,
+            new Vector2(520, 170), new Vector2(0, -240), 72f);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SettingsManager BuildSettings(Transform root)
+    {
+        GameObject holder = GameObject.CreateChild(root, "Settings");
+        SettingsManager settings = holder.AddComponent<SettingsManager>();
+        settings.openImg = OpenFace;
+        settings.closeImg = ClosedFace;
+
+        GameObject panel = UiFactory.DimLayer(holder.Transform, "SettingsWindow");
+        settings.panel = panel;
+        GameObject box = UiFactory.Anchored(panel.Transform, "Box", Center, new Vector2(860, 1080), Vector2.Zero);
+        UiFactory.Image(box, UiFactory.Panel, cornerRadius: 48f, takesTaps: true);
+        Transform b = box.Transform;
+        UiFactory.Label(b, "Title", "SETTINGS", 80f, UiFactory.Ink, Top, new Vector2(700, 140), new Vector2(0, -40));
+        settings.exitButton = UiFactory.Button(b, "ExitButton", "X", UiFactory.Orange, TopRight, new Vector2(110, 110), new Vector2(-30, -40), 60f);
+
+        (settings.soundButton, settings.soundButtonText) = ToggleRow(b, "Sound", "SOUND", -240);
+        (settings.musicButton, settings.musicButtonText) = ToggleRow(b, "Music", "MUSIC", -420);
+        (settings.hapticButton, settings.hapticButtonText) = ToggleRow(b, "Vibration", "VIBRATION", -600);
+
+        settings.exitButton2 = UiFactory.Button(b, "CloseButton", "CLOSE", UiFactory.Green, Bottom, new Vector2(420, 130), new Vector2(0, 130), 56f);
+        settings.versionText = UiFactory.Label(b, "Version", "", 32f, new Color(0.45f, 0.45f, 0.5f), Bottom, new Vector2(700, 60), new Vector2(0, 36));
+        panel.SetActive(false);
+        return settings;
+    }
+
+    private static (UIButton, UIText) ToggleRow(Transform box, string name, string caption, float y)
+    {
+        UiFactory.Label(box, name + "Caption", caption, 56f, UiFactory.Ink, TopLeft, new Vector2(380, 130), new Vector2(70, y), UITextAlignment.MiddleLeft);
+        UIButton toggle = UiFactory.Button(box, name + "Toggle", "OPEN", UiFactory.Green, TopRight, new Vector2(300, 130), new Vector2(-70, y), 52f);
+        toggle.ResolvedTargetGraphic!.sprite = OpenFace;
+        UIText label = toggle.GameObject.Transform.GetChild(0).GameObject.GetComponent<UIText>()!;
+        return (toggle, label);
+    }
+
+    private static Fader BuildFader(Transform root)
+    {
+        GameObject go = UiFactory.Stretch(root, "Fader");
+        UiFactory.Image(go, Color.Black, sprite: null, cornerRadius: 0f, takesTaps: false);
+        go.AddComponent<CanvasGroup>();
+        return go.AddComponent<Fader>();
+    }
+}
