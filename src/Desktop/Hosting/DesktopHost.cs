@@ -105,8 +105,16 @@ public sealed class DesktopHost
         var context = new HostContext(_options);
         foreach (IGameBootstrap bootstrap in Bootstraps.Create())
         {
-            string? offered = bootstrap.Register(_world, context);
-            start ??= offered;
+            try
+            {
+                string? offered = bootstrap.Register(_world, context);
+                start ??= offered;
+            }
+            catch (Exception e)
+            {
+                // A broken game content file should not take the demo scenes down with it; the message names the file.
+                Console.Error.WriteLine($"{bootstrap.GetType().Name} failed: {e.Message}");
+            }
         }
         return _options.Scene ?? start;
     }

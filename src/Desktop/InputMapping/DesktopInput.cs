@@ -27,6 +27,7 @@ public sealed class DesktopInput
     private readonly InputScriptPlayer? _replay;
     private readonly InputScriptRecorder? _recorder;
     private readonly bool[] _touchDown = new bool[InputState.MaxFingers];
+    private readonly Vector2[] _touchLast = new Vector2[InputState.MaxFingers];
 
     public DesktopInput(World world, InputScriptPlayer? replay, InputScriptRecorder? recorder)
     {
@@ -51,7 +52,7 @@ public sealed class DesktopInput
             bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
             // raylib counts from the top-left corner, the engine from the bottom-left.
             sample = new PointerSample(now, Math.Clamp(mouse.X / w, 0f, 1f), Math.Clamp(1f - mouse.Y / h, 0f, 1f), down);
-            FeedExtraTouches(w, h);
+            FeedExtraTouches(h);
             FeedKeys();
         }
         _recorder?.Sample(sample);
@@ -62,17 +63,21 @@ public sealed class DesktopInput
     /// Touch points beyond the first: on a touch screen raylib reports the first touch as the mouse too, so only the
     /// others become extra fingers.
     /// </summary>
-    private void FeedExtraTouches(float w, float h)
+    private void FeedExtraTouches(float h)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxFingers);
         for (int i = 1; i < InputState.MaxFingers; i++)
         {
             bool down = i < count;
             if (!down && !_touchDown[i]) continue;
-            Vector2 p = down ? Raylib.GetTouchPosition(i) : Vector2.Zero;
-            var position = new Vector2(p.X, h - p.Y);
+            if (down)
+            {
+                Vector2 p = Raylib.GetTouchPosition(i);
+                _touchLast[i] = new Vector2(p.X, h - p.Y);
+            }
+            // A lifted finger ends where it was last seen.
             TouchPhase phase = down ? (_touchDown[i] ? TouchPhase.Moved : TouchPhase.Began) : TouchPhase.Ended;
-            if (down || _touchDown[i]) _input.FeedTouch(i, phase, down ? position : Vector2.Zero);
+            _input.FeedTouch(i, phase, _touchLast[i]);
             _touchDown[i] = down;
         }
     }

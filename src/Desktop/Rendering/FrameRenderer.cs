@@ -54,7 +54,9 @@ public sealed class FrameRenderer : IDisposable
 
     public void Draw(World world)
     {
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // The engine's screen size (kept equal to the window's by the host) is what its layout and cameras use.
+        Screen screen = world.Screen();
+        int width = screen.Width, height = screen.Height;
         RenderWorld rendering = world.Rendering();
         RenderSettings settings = rendering.Settings;
         EngineCamera? camera = rendering.MainCamera;
