@@ -71,7 +71,7 @@ public sealed class BenchRunner
             if (camera is not null) Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Measure(baseline, n, () => PlainFrame(plain, camera3D, background, baseline.Draw));
         }
-        Print(full, meshes, baseline);
+        Print(full, meshes, baseline, plain);
         return 0;
     }
 
@@ -115,7 +115,7 @@ public sealed class BenchRunner
         draw?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
-    private void Print(Pass full, Pass meshes, Pass plain)
+    private void Print(Pass full, Pass meshes, Pass plain, PlainRaylibLoop loop)
     {
         string F(double v) => double.IsNaN(v) ? "    -" : v.ToString("0.00", CultureInfo.InvariantCulture).PadLeft(7);
         var s = _world.Screen();
@@ -123,7 +123,7 @@ public sealed class BenchRunner
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {WarmUpFrames} warm-up frames"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling"));
+            $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
         _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   bytes/frame  gen0 GCs");
         foreach (Pass p in new[] { full, meshes, plain })
         {

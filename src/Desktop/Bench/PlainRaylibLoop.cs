@@ -20,6 +20,16 @@ public sealed class PlainRaylibLoop : IDisposable
 
     public int Count => _models.Length;
 
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Mesh m in _meshes) n += m.TriangleCount;
+            return n;
+        }
+    }
+
     public PlainRaylibLoop(RenderWorld rendering, PrimitiveMeshes meshes)
     {
         ReadOnlySpan<MeshRenderer> renderers = rendering.MeshRenderers.AsSpan();

@@ -49,6 +49,7 @@ public sealed class MeshPass
     private readonly Comparison<DrawItem> _backToFront = BackToFront;
 
     public int LastDrawCount { get; private set; }
+    public int LastTriangleCount { get; private set; }
     public int LastCulledCount { get; private set; }
 
     public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, LitMaterial litTextured, TextureLibrary textures)
@@ -104,6 +105,7 @@ public sealed class MeshPass
 
     public void DrawOpaque()
     {
+        LastTriangleCount = 0;
         bool culling = true;
         for (int i = 0; i < _opaqueCount; i++)
         {
@@ -134,6 +136,7 @@ public sealed class MeshPass
 
     private void Draw(in DrawItem d)
     {
+        LastTriangleCount += _meshByIndex[d.Mesh].TriangleCount;
         EngineMaterial? m = d.Material;
         if (m is null)
         {

@@ -20,23 +20,23 @@ public sealed class PrimitiveMeshes : IDisposable
     public Mesh CapsuleFar { get; }
 
     /// <summary>Below this height on screen (pixels) round shapes use their far version.</summary>
-    public const float FarLevelPixels = 40f;
+    public const float FarLevelPixels = 48f;
 
     /// <summary>Above this height on screen (pixels) a sphere uses its finest version, so big balls stay round.</summary>
-    public const float CloseLevelPixels = 160f;
+    public const float CloseLevelPixels = 200f;
 
     public PrimitiveMeshes()
     {
         Cube = GpuMesh.Upload(PrimitiveMeshBuilder.Cube());
         Plane = GpuMesh.Upload(PrimitiveMeshBuilder.Plane());
         Quad = GpuMesh.Upload(PrimitiveMeshBuilder.Quad());
-        SphereClose = GpuMesh.Upload(PrimitiveMeshBuilder.Sphere(24, 14));
-        SphereNear = GpuMesh.Upload(PrimitiveMeshBuilder.Sphere(14, 9));
+        SphereClose = GpuMesh.Upload(PrimitiveMeshBuilder.Sphere(22, 13));
+        SphereNear = GpuMesh.Upload(PrimitiveMeshBuilder.Sphere(12, 8));
         SphereFar = GpuMesh.Upload(PrimitiveMeshBuilder.Sphere(8, 5));
-        CylinderNear = GpuMesh.Upload(PrimitiveMeshBuilder.Cylinder(14));
+        CylinderNear = GpuMesh.Upload(PrimitiveMeshBuilder.Cylinder(12));
         CylinderFar = GpuMesh.Upload(PrimitiveMeshBuilder.Cylinder(7));
-        CapsuleNear = GpuMesh.Upload(PrimitiveMeshBuilder.Capsule(12, 3));
-        CapsuleFar = GpuMesh.Upload(PrimitiveMeshBuilder.Capsule(7, 2));
+        CapsuleNear = GpuMesh.Upload(PrimitiveMeshBuilder.Capsule(10, 3));
+        CapsuleFar = GpuMesh.Upload(PrimitiveMeshBuilder.Capsule(6, 2));
     }
 
     public void Dispose()
