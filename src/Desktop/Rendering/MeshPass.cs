@@ -61,7 +61,7 @@ public sealed class MeshPass
         _meshByIndex =
         [
             meshes.Cube, meshes.SphereNear, meshes.CylinderNear, meshes.CapsuleNear, meshes.Plane, meshes.Quad,
-            meshes.SphereFar, meshes.CylinderFar, meshes.CapsuleFar, meshes.SphereClose,
+            meshes.SphereFar, meshes.CylinderFar, meshes.CapsuleFar, meshes.SphereClose, meshes.CylinderClose, meshes.CapsuleClose,
         ];
     }
 
@@ -159,12 +159,13 @@ public sealed class MeshPass
 
     private static byte MeshIndex(PrimitiveShape shape, float pixels)
     {
-        bool far = pixels < PrimitiveMeshes.FarLevelPixels;
+        // Index layout: 0 cube, 1-3 near sphere/cylinder/capsule, 4 plane, 5 quad, 6-8 far, 9-11 close.
+        int level = pixels < PrimitiveMeshes.FarLevelPixels ? 5 : pixels > PrimitiveMeshes.CloseLevelPixels ? 8 : 0;
         return shape switch
         {
-            PrimitiveShape.Sphere => far ? (byte)6 : pixels > PrimitiveMeshes.CloseLevelPixels ? (byte)9 : (byte)1,
-            PrimitiveShape.Cylinder => far ? (byte)7 : (byte)2,
-            PrimitiveShape.Capsule => far ? (byte)8 : (byte)3,
+            PrimitiveShape.Sphere => (byte)(1 + level),
+            PrimitiveShape.Cylinder => (byte)(2 + level),
+            PrimitiveShape.Capsule => (byte)(3 + level),
             PrimitiveShape.Plane => 4,
             PrimitiveShape.Quad => 5,
             _ => 0,
