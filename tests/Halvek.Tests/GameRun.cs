@@ -64,7 +64,13 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Errors and warnings the run logged, for a test to show when it fails.</summary>
     public IReadOnlyList<string> Problems =>
-        Test.Host.LogSink.Lines.Where(l => l.Level != Engine.Logging.LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToList();
+        Test.Host.LogSink.Lines.Where(l => l.Level != Engine.Logging.LogLevel.Info && !IsExpectedOfAnUnconfiguredBuild(l.Message))
+            .Select(l => $"{l.Level}: {l.Message}").ToList();
+
+    // A build without studio credentials says so once per game scene; that is configuration, not a fault of the run.
+    private static bool IsExpectedOfAnUnconfiguredBuild(string message) =>
+        message.Contains("Platform settings AppID is null or whitespace", StringComparison.Ordinal)
+        || message.Contains("Platform settings AuthorizationKey is null or whitespace", StringComparison.Ordinal);
 
     public void AssertNoProblems() => Assert.Empty(Problems);
 

@@ -48,6 +48,7 @@ public static class Bootstrap
         var levelScore = world.Assets().Add(new FloatVariable { name = "LevelScore" });
         AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
         var haptics = AssetFiles.LoadHaptics(assets, world);
+        HalvekCore.Publisher.Studio.StudioContent.RegisterSettings(world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
         var catalog = new TemplateCatalog();
         Pieces.Register(catalog);

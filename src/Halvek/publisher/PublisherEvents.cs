@@ -1,5 +1,6 @@
 using Engine.Storage;
 using HalvekCore.Helpers;
+using HalvekCore.Publisher.Studio;
 
 namespace HalvekCore.Publisher;
 
@@ -14,6 +15,7 @@ public static class PublisherEvents
         var world = CurrentWorld.Get();
         world.Preferences().SetInt(CurrentLevelKey, levelIndex);
         LocalPublisherSdk.Of(world).LevelStarted(levelIndex);
+        HalvekInGameEventManager.LevelStarted();
     }
 
     public static void LevelCompleted(int levelIndex)
@@ -21,12 +23,15 @@ public static class PublisherEvents
         var world = CurrentWorld.Get();
         world.Preferences().SetInt(CurrentLevelKey, levelIndex);
         LocalPublisherSdk.Of(world).LevelCompleted(levelIndex);
+        HalvekInGameEventManager.LevelCompleted();
     }
 
     public static void LevelFailed(int levelIndex)
     {
         var world = CurrentWorld.Get();
         world.Preferences().SetInt(CurrentLevelKey, levelIndex);
+        // The studio hears of the failure before the publisher, as the studio's own report orders them.
+        HalvekInGameEventManager.LevelFailed();
         LocalPublisherSdk.Of(world).LevelFailed(levelIndex);
     }
 }

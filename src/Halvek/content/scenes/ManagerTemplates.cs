@@ -35,6 +35,7 @@ public static class ManagerTemplates
             l.levelList.AddRange(content.Campaign);
             l.randomLevelList.AddRange(content.RandomLevels);
         }));
+        container.initializeSecondaryManagers.Add(HalvekCore.Publisher.Studio.StudioContent.BuildManagerTemplate());
         container.managerEventBindings.Add(new GameManagerEventBindings { name = "GameManagerEventBindings" });
         container.managerEventBindings.Add(new LevelManagerEventBindings { name = "LevelManagerEventBindings" });
         container.managerEventBindings.Add(new UIManagerEventBindings { name = "UIManagerEventBindings" });

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace HalvekCore.Managers;
+
+/// <summary>
+/// Where each state's camera sits for a phone held upright: its follow offset from the follow target (behind is -z,
+/// the track runs along +z), the offset of the point it aims at from its look-at target (ahead of the runner, so the
+/// runner stands in the lower third and the next door is in view), and its vertical field of view. Until it has a
+/// look-at target a camera is turned towards that point from its offset.
+/// </summary>
+public static class CameraPlacements
+{
+    /// <summary>One state's placement.</summary>
+    public readonly record struct Placement(Vector3 FollowOffset, Vector3 LookAtOffset, float FieldOfView)
+    {
+        /// <summary>The rotation that aims from the follow offset at the look-at point, for a target at the origin.</summary>
+        public Quaternion Aim => Rotations.LookRotation(LookAtOffset - FollowOffset, Vector3.UnitY);
+    }
+
+    /// <summary>Blend between states unless a message sets another: short and eased.</summary>
+    public const float DefaultBlend = 0.5f;
+
+    /// <summary>Indexed by the state's value.</summary>
+    private static readonly Placement[] Table =
+    [
+        new(new Vector3(0f, 7.5f, -8f), new Vector3(0f, 0f, 4f), 56f), // Preparing: close behind the runner at the start
+        new(new Vector3(0f, 6f, -7f), new Vector3(0f, 0.5f, 3f), 55f), // Opening
+        new(new Vector3(0f, 9.5f, -10f), new Vector3(0f, 0f, 6f), 58f), // Game: looking down about 31 degrees, runner in the lower third
+        new(new Vector3(0f, 10f, -11.5f), new Vector3(0f, 0f, 6f), 60f), // BeforeBonus
+        new(new Vector3(0f, 11.5f, -13f), new Vector3(0f, 0f, 8f), 62f), // Bonus: wide, for the rows of columns
+        new(new Vector3(0f, 7f, -9f), new Vector3(0f, 0f, 4f), 58f), // Finish
+        new(new Vector3(4f, 6f, -8f), new Vector3(0f, 0f, 3f), 58f), // Special1: from the right
+        new(new Vector3(-4f, 6f, -8f), new Vector3(0f, 0f, 3f), 58f), // Special2: from the left
+        new(new Vector3(0f, 14f, -6f), new Vector3(0f, 0f, 4f), 60f), // Special3: from above
+        new(new Vector3(0f, 9.5f, -10f), new Vector3(0f, 0f, 6f), 58f), // Simulation: as in play
+        new(new Vector3(0f, 3.5f, 7f), new Vector3(0f, 1.2f, 0f), 50f), // LevelEndSuccess: in front, facing the runner on the podium
+        new(new Vector3(0f, 11.5f, -12f), new Vector3(0f, 0f, 7f), 62f), // Jump: pulled back to show the landing
+    ];
+
+    public static Placement Of(HalvekCameraState state)
+    {
+        int i = (int)state;
+        return (uint)i < (uint)Table.Length ? Table[i] : Table[(int)HalvekCameraState.Game];
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Halvek.Tests.Publisher.Studio;
+
+/// <summary>
+/// A small HTTP/1.1 server on 127.0.0.1 and a free port standing in for the studio's endpoint. It records every
+/// request as soon as its body has arrived, then answers with <see cref="Status"/>, or holds the answer while
+/// <see cref="AnswerGate"/> is closed. Connections are served side by side, so a held request does not block the next.
+/// </summary>
+internal sealed class StudioTestServer : IDisposable
+{
+    public sealed record Request(string Method, string Path, Dictionary<string, string> Headers, string Body);
+
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Task _loop;
+
+    public ManualResetEventSlim AnswerGate { get; } = new(initialState: true);
+    public BlockingCollection<Request> Received { get; } = new();
+    public int Status { get; set; } = 200;
+
+    public StudioTestServer()
+    {
+        _listener.Start();
+        _loop = Task.Run(AcceptAsync);
+    }
+
+    public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+    /// <summary>The next request, waiting a bounded time for it to arrive.</summary>
+    public Request Next()
+    {
+        Assert.True(Received.TryTake(out Request? r, Bound), "The studio endpoint received no request within 5 s.");
+        return r!;
+    }
+
+    /// <summary>The next <paramref name="count"/> requests in arrival order.</summary>
+    public List<Request> Next(int count) => Enumerable.Range(0, count).Select(_ => Next()).ToList();
+
+    /// <summary>A loopback address nothing listens on: bound once to learn a free port, then released.</summary>
+    public static string RefusingAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
+    private async Task AcceptAsync()
+    {
+        var connections = new List<Task>();
+        try
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                connections.Add(Task.Run(() => ServeAsync(client)));
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+        }
+        await Task.WhenAll(connections).WaitAsync(Bound).ContinueWith(static _ => { });
+    }
+
+    private async Task ServeAsync(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                NetworkStream stream = client.GetStream();
+                var buffer = new List<byte>();
+                var chunk = new byte[4096];
+                int headerEnd;
+                while ((headerEnd = IndexOfBlankLine(buffer)) < 0)
+                {
+                    int n = await stream.ReadAsync(chunk, _stop.Token);
+                    if (n == 0) return;
+                    buffer.AddRange(chunk.AsSpan(0, n));
+                }
+                string[] lines = Encoding.ASCII.GetString(buffer.ToArray(), 0, headerEnd).Split("\r\n");
+                string[] start = lines[0].Split(' ');
+                var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (string line in lines.Skip(1))
+                {
+                    int colon = line.IndexOf(':');
+                    headers[line[..colon]] = line[(colon + 1)..].Trim();
+                }
+                int length = headers.TryGetValue("Content-Length", out string? l) ? int.Parse(l) : 0;
+                var body = buffer.Skip(headerEnd + 4).ToList();
+                while (body.Count < length)
+                {
+                    int n = await stream.ReadAsync(chunk, _stop.Token);
+                    if (n == 0) break;
+                    body.AddRange(chunk.AsSpan(0, n));
+                }
+                Received.Add(new Request(start[0], start[1], headers, Encoding.UTF8.GetString(body.ToArray())));
+                AnswerGate.Wait(_stop.Token);
+                byte[] answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Status\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(answer, _stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private static int IndexOfBlankLine(List<byte> bytes)
+    {
+        for (int i = 0; i + 3 < bytes.Count; i++)
+            if (bytes[i] == '\r' && bytes[i + 1] == '\n' && bytes[i + 2] == '\r' && bytes[i + 3] == '\n') return i;
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        AnswerGate.Set();
+        _listener.Stop();
+        try
+        {
+            _loop.Wait(Bound);
+        }
+        catch (AggregateException)
+        {
+        }
+        _stop.Dispose();
+    }
+}
