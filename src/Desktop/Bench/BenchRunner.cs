@@ -123,7 +123,7 @@ public sealed class BenchRunner
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {WarmUpFrames} warm-up frames"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
+            $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling in {_renderer.Meshes3D.LastDrawCalls} GL calls ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
         _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   bytes/frame  gen0 GCs");
         foreach (Pass p in new[] { full, meshes, plain })
         {

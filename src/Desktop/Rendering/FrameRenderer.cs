@@ -21,6 +21,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly QuadBatch _batch;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _litTextured;
+    private readonly InstancedLit _instanced;
     private readonly PrimitiveMeshes _meshes;
     private readonly TextureLibrary _textures;
     private readonly MeshPass _meshPass;
@@ -33,9 +34,10 @@ public sealed class FrameRenderer : IDisposable
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial(textured: false);
         _litTextured = new LitMaterial(textured: true);
+        _instanced = new InstancedLit();
         _meshes = new PrimitiveMeshes();
         _textures = new TextureLibrary(world.Log);
-        _meshPass = new MeshPass(_meshes, _lit, _litTextured, _textures);
+        _meshPass = new MeshPass(_meshes, _lit, _litTextured, _instanced, _textures);
         _worldQuads = new WorldQuadPass(_batch, _font.Metrics);
         _ui = new UiRenderer(_batch, _font.Metrics, world.Log);
     }
@@ -90,6 +92,8 @@ public sealed class FrameRenderer : IDisposable
         _lit.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
         _litTextured.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
 
+        Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _instanced.SetFrame(viewProjection, RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
         _meshPass.Collect(rendering, frustum, height);
         _meshPass.DrawOpaque();
         if (MeshesOnly)
@@ -99,7 +103,6 @@ public sealed class FrameRenderer : IDisposable
             return;
         }
 
-        Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _batch.SetTransform(viewProjection);
         _batch.SetFog(fog, camera3D.Position, fogColor, fogStart, fogEnd);
         // Flat world quads blend over the meshes without hiding one another.
@@ -136,6 +139,7 @@ public sealed class FrameRenderer : IDisposable
         _meshes.Dispose();
         _lit.Dispose();
         _litTextured.Dispose();
+        _instanced.Dispose();
         _batch.Dispose();
         _font.Dispose();
     }

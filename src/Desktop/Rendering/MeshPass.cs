@@ -9,8 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The scene's meshes: renderers culled on the CPU, each material slot a draw (extra slots draw the shape again, over
-/// the first), opaque draws front to back so the rasteriser rejects hidden pixels early, then blob shadows, then
-/// transparent draws back to front. Draw items live in a reused array, so a steady frame allocates nothing.
+/// the first); opaque draws grouped by look and drawn instanced, front to back within a group so the rasteriser
+/// rejects hidden pixels early; transparent draws one by one, back to front, after the blob shadows. Draw items live in a reused array, so a steady frame allocates nothing.
 /// </summary>
 public sealed class MeshPass
 {
@@ -21,17 +21,33 @@ public sealed class MeshPass
         public float Depth;
         public byte Mesh;
         public bool Flat;
+        public bool Unlit;
         public uint Texture;
+        public uint Color;
+        public uint Emission;
+
+        /// <summary>Draws with the same key can go out as one instanced call.</summary>
+        public readonly bool SameLook(in DrawItem o) =>
+            Mesh == o.Mesh && Texture == o.Texture && Color == o.Color && Emission == o.Emission && Unlit == o.Unlit && Flat == o.Flat;
     }
 
-    private static int FrontToBack(DrawItem a, DrawItem b)
+    private static int ByLookThenDepth(DrawItem a, DrawItem b)
     {
-        // Flat shapes are drawn without back-face culling and textured ones by another shader; keeping each kind
-        // together saves state switches.
-        int flat = a.Flat.CompareTo(b.Flat);
-        if (flat != 0) return flat;
-        int textured = (a.Texture != 0).CompareTo(b.Texture != 0);
-        return textured != 0 ? textured : a.Depth.CompareTo(b.Depth);
+        // Grouped by what they look like, so repeated pieces become runs for instancing; front to back within a run
+        // so the rasteriser can still skip hidden pixels. Flat shapes (no back-face culling) and textured ones
+        // (another shader) come last, each kind together.
+        int c = a.Flat.CompareTo(b.Flat);
+        if (c != 0) return c;
+        c = a.Texture.CompareTo(b.Texture);
+        if (c != 0) return c;
+        c = a.Mesh.CompareTo(b.Mesh);
+        if (c != 0) return c;
+        c = a.Color.CompareTo(b.Color);
+        if (c != 0) return c;
+        c = a.Emission.CompareTo(b.Emission);
+        if (c != 0) return c;
+        c = a.Unlit.CompareTo(b.Unlit);
+        return c != 0 ? c : a.Depth.CompareTo(b.Depth);
     }
 
     private static int BackToFront(DrawItem a, DrawItem b) => b.Depth.CompareTo(a.Depth);
@@ -39,21 +55,23 @@ public sealed class MeshPass
     private readonly PrimitiveMeshes _meshes;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _litTextured;
+    private readonly InstancedLit _instanced;
     private readonly TextureLibrary _textures;
     private readonly Mesh[] _meshByIndex;
     private DrawItem[] _opaque = new DrawItem[512];
     private DrawItem[] _transparent = new DrawItem[128];
     private int _opaqueCount, _transparentCount;
     // Made once: sorting through an IComparer would wrap it in a new delegate on every call.
-    private readonly Comparison<DrawItem> _frontToBack = FrontToBack;
+    private readonly Comparison<DrawItem> _byLook = ByLookThenDepth;
     private readonly Comparison<DrawItem> _backToFront = BackToFront;
 
     public int LastDrawCount { get; private set; }
     public int LastTriangleCount { get; private set; }
     public int LastCulledCount { get; private set; }
 
-    public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, LitMaterial litTextured, TextureLibrary textures)
+    public MeshPass(PrimitiveMeshes meshes, LitMaterial lit, LitMaterial litTextured, InstancedLit instanced, TextureLibrary textures)
     {
+        _instanced = instanced;
         _meshes = meshes;
         _lit = lit;
         _litTextured = litTextured;
@@ -92,30 +110,70 @@ public sealed class MeshPass
                 // Later slots of a renderer sort just after its earlier ones in either order, so they draw over them.
                 float nudge = s * 1e-4f;
                 uint texture = m?.texture is string name ? _textures.Get(name) : 0;
+                var item = new DrawItem
+                {
+                    Model = model, Material = m, Mesh = mesh, Flat = flat, Texture = texture,
+                    Color = m is null ? uint.MaxValue : PackedColor.Pack(m.transparent ? m.color : m.color.WithAlpha(1f)),
+                    Emission = m is null ? 0u : PackedColor.Pack(m.emission.WithAlpha(1f)),
+                    Unlit = m is not null && m.unlit,
+                };
                 if (m is not null && m.transparent)
-                    Append(ref _transparent, ref _transparentCount, new DrawItem { Model = model, Material = m, Depth = depth - nudge, Mesh = mesh, Flat = flat, Texture = texture });
+                {
+                    item.Depth = depth - nudge;
+                    Append(ref _transparent, ref _transparentCount, item);
+                }
                 else
-                    Append(ref _opaque, ref _opaqueCount, new DrawItem { Model = model, Material = m, Depth = depth + nudge, Mesh = mesh, Flat = flat, Texture = texture });
+                {
+                    item.Depth = depth + nudge;
+                    Append(ref _opaque, ref _opaqueCount, item);
+                }
             }
         }
         LastCulledCount = culled;
-        _opaque.AsSpan(0, _opaqueCount).Sort(_frontToBack);
+        _opaque.AsSpan(0, _opaqueCount).Sort(_byLook);
         _transparent.AsSpan(0, _transparentCount).Sort(_backToFront);
     }
 
+    /// <summary>Opaque draws: runs of one look go out instanced, textured ones one by one.</summary>
     public void DrawOpaque()
     {
         LastTriangleCount = 0;
+        LastDrawCalls = 0;
         bool culling = true;
-        for (int i = 0; i < _opaqueCount; i++)
+        Span<Matrix4x4> matrices = _instanced.Matrices;
+        int i = 0;
+        while (i < _opaqueCount)
         {
-            ref DrawItem d = ref _opaque[i];
-            SetCulling(ref culling, !d.Flat);
-            Draw(d);
+            ref DrawItem first = ref _opaque[i];
+            SetCulling(ref culling, !first.Flat);
+            if (first.Texture != 0)
+            {
+                Draw(first);
+                LastDrawCalls++;
+                i++;
+                continue;
+            }
+            int run = 0;
+            while (i + run < _opaqueCount && run < matrices.Length && _opaque[i + run].SameLook(first))
+            {
+                // Stored in raylib's layout for DrawMesh; GLSL reads instance matrices the other way round.
+                matrices[run] = Matrix4x4.Transpose(_opaque[i + run].Model);
+                run++;
+            }
+            Mesh mesh = _meshByIndex[first.Mesh];
+            LastTriangleCount += mesh.TriangleCount * run;
+            _instanced.Draw(mesh, run, Unpack(first.Color), Unpack(first.Emission), first.Unlit);
+            LastDrawCalls++;
+            i += run;
         }
         SetCulling(ref culling, true);
         LastDrawCount = _opaqueCount;
     }
+
+    /// <summary>GL draw calls the last frame's meshes took.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    private static Raylib_cs.Color Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
     public void DrawTransparent()
     {
@@ -132,6 +190,7 @@ public sealed class MeshPass
         SetCulling(ref culling, true);
         Rlgl.EnableDepthMask();
         LastDrawCount += _transparentCount;
+        LastDrawCalls += _transparentCount;
     }
 
     private void Draw(in DrawItem d)

@@ -24,6 +24,31 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Meshes drawn many at a time: each instance brings its model matrix as a vertex attribute. Normals turn with the
+    /// model's upper 3x3 (exact for rotations and for the axis-aligned faces of scaled boxes; round shapes scaled
+    /// unevenly shade slightly off), which spares an inverse per vertex on the single-threaded vertex stage.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         //DEFINES
