@@ -73,8 +73,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         else slot = _device.PlayOnce(index, volume, pitch);
         // An alias taken over by this voice no longer belongs to whichever voice had it.
         Forget(index, slot);
-        _voices[_nextSlot] = new Voice { Id = id, Clip = index, Slot = slot };
-        _nextSlot = (_nextSlot + 1) % MaxVoices;
+        _voices[FreeEntry()] = new Voice { Id = id, Clip = index, Slot = slot };
         return id;
     }
 
@@ -103,6 +102,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (v < 0) return false;
         Voice voice = _voices[v];
         return voice.Slot < 0 ? _device.IsLoopPlaying(voice.Clip) : _device.IsOncePlaying(voice.Clip, voice.Slot);
+    }
+
+    /// <summary>
+    /// An entry for a new voice: an empty one or one whose one-shot has ended, else the next one-shot in turn.
+    /// Loop voices are never given up here, so music can always be stopped by its id.
+    /// </summary>
+    private int FreeEntry()
+    {
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            Voice v = _voices[i];
+            if (v.Id == 0 || (v.Slot >= 0 && !_device.IsOncePlaying(v.Clip, v.Slot))) return i;
+        }
+        for (int n = 0; n < _voices.Length; n++)
+        {
+            int i = (_nextSlot + n) % _voices.Length;
+            if (_voices[i].Slot >= 0)
+            {
+                _nextSlot = (i + 1) % _voices.Length;
+                return i;
+            }
+        }
+        // Every entry holds a loop: far more loops than any game plays; the oldest turn gives way.
+        int last = _nextSlot;
+        _nextSlot = (_nextSlot + 1) % _voices.Length;
+        return last;
     }
 
     private int Find(int id)
