@@ -41,9 +41,9 @@ public sealed class GameRun : IDisposable
     /// <summary>Presses and lets go at a screen point, one frame each.</summary>
     public void Tap(Vector2 screenPoint)
     {
-        World.Input().FeedPointer(screenPoint, true);
+        World.Input().FeedMouse(screenPoint, true); // as the desktop does: the pointer and finger 0 together
         Step();
-        World.Input().FeedPointer(screenPoint, false);
+        World.Input().FeedMouse(screenPoint, false);
         Step();
     }
 

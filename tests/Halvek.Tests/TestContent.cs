@@ -16,8 +16,8 @@ public static class TestContent
         Directory.CreateDirectory(levels);
         string sandbox = File.ReadAllText(Path.Combine(Real, "levels", "sandbox.json"));
         foreach (string name in campaign.Concat(random).Distinct())
-            File.WriteAllText(Path.Combine(levels, name + ".json"), sandbox.Replace("\"name\": \"Sandbox\"", $"\"name\": \"{name}\""));
-        File.WriteAllText(Path.Combine(levels, "levels.json"), JsonSerializer.Serialize(new { campaign, random }));
+            File.WriteAllText(Path.Combine(levels, name + ".json"), sandbox);
+        File.WriteAllText(Path.Combine(levels, "levels.json"), JsonSerializer.Serialize(new { levelList = campaign, randomLevelList = random }));
         return dir;
     }
 
@@ -37,5 +37,6 @@ public static class TestContent
     {
         Directory.CreateDirectory(to);
         foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (string d in Directory.GetDirectories(from)) CopyDirectory(d, Path.Combine(to, Path.GetFileName(d)));
     }
 }

@@ -70,7 +70,7 @@ internal sealed class HierarchyCopier
         return copy;
     }
 
-    private static GameObject CloneStructure(GameObject src, CopyContext ctx, List<(Component, Component)> pairs)
+    internal static GameObject CloneStructure(GameObject src, CopyContext ctx, List<(Component, Component)> pairs)
     {
         GameObject dst = GameObject.CreateTemplate(src.Name);
         dst.Layer = src.Layer;

@@ -50,9 +50,13 @@ public static class Bootstrap
         var haptics = AssetFiles.LoadHaptics(assets, world);
         HalvekCore.Publisher.Studio.StudioContent.RegisterSettings(world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
-        var catalog = new TemplateCatalog();
-        Pieces.Register(catalog);
-        var (campaign, random) = LevelFiles.LoadLists(Path.Combine(directory, "levels"), catalog, world);
+        string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
+        if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
+        TemplateCatalog catalog = TemplateCatalog.Of(world);
+        RunnerTemplates.Register(world, catalog);
+        LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
+        List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
+        List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
 
         var content = new GameContent
         {
@@ -65,8 +69,9 @@ public static class Bootstrap
             Pieces = catalog,
             Campaign = campaign,
             RandomLevels = random,
+            Levels = levels,
         };
-        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(content, options));
+        content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
         return content;
     }

@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Animation;

@@ -19,6 +19,9 @@ public sealed class GameContent
     public required List<LevelMono> Campaign { get; init; }
     public required List<LevelMono> RandomLevels { get; init; }
 
+    /// <summary>Every level file built into a template, with the level list; fills the level manager.</summary>
+    public required LevelContent Levels { get; init; }
+
     /// <summary>The managers' container; made after the rest, as its templates refer to it.</summary>
     public ManagerContainer Managers { get; internal set; } = null!;
 

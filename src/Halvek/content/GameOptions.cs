@@ -15,6 +15,9 @@ public sealed class GameOptions
     /// <summary>The campaign index played with <see cref="PlaySpecificLevel"/>.</summary>
     public int LevelToPlay { get; init; }
 
+    /// <summary>A level played alone, by its file name (test mode); a level outside the campaign is added for the run.</summary>
+    public string? TestLevel { get; init; }
+
     /// <summary>Seconds the logo stays up.</summary>
     public float LogoDelay { get; init; } = 2f;
 

@@ -1,70 +1,76 @@
-using System.Collections;
+using System.Runtime.Serialization;
+using Engine.Core;
+using Engine.Templates;
 
-namespace HalvekCore.Helpers;
+namespace Halvek.Variable;
 
 /// <summary>
-/// A dictionary kept as two parallel lists, so data files can write it and its entries keep their stored order,
-/// which step tables and caps depend on.
+/// An ordinary dictionary that data files and templates store as two parallel lists, <see cref="keys"/> and
+/// <see cref="values"/>: <see cref="OnBeforeSerialize"/> writes the pairs into the lists, <see cref="OnAfterDeserialize"/>
+/// rebuilds the pairs from them. Copied with its template, references to objects inside the copy are re-pointed.
 /// </summary>
-public sealed class SerializedDictionary<TKey, TValue> : IEnumerable<KeyValuePair<TKey, TValue>> where TKey : notnull
+public class SerializedDictionary<TKey, TValue> : Dictionary<TKey, TValue>, IDeepCopyable where TKey : notnull
 {
     public List<TKey> keys = new();
     public List<TValue> values = new();
 
-    public SerializedDictionary() { }
-
-    public SerializedDictionary(IEnumerable<KeyValuePair<TKey, TValue>> entries)
+    /// <summary>Before the dictionary is stored: the lists become the pairs, in enumeration order.</summary>
+    public void OnBeforeSerialize()
     {
-        foreach (var (k, v) in entries) Add(k, v);
-    }
-
-    public int Count => Math.Min(keys.Count, values.Count);
-
-    public TKey KeyAt(int index) => keys[index];
-
-    public TValue ValueAt(int index) => values[index];
-
-    public TValue this[TKey key]
-    {
-        get => TryGetValue(key, out TValue? v) ? v! : throw new KeyNotFoundException($"No entry for '{key}'.");
-        set
+        keys.Clear();
+        values.Clear();
+        foreach (KeyValuePair<TKey, TValue> pair in this)
         {
-            int i = IndexOf(key);
-            if (i >= 0) values[i] = value;
-            else Add(key, value);
+            keys.Add(pair.Key);
+            values.Add(pair.Value);
         }
     }
 
-    public void Add(TKey key, TValue value)
+    /// <summary>After the lists were loaded: the pairs become the lists, index by index; uneven lists cannot be paired.</summary>
+    public void OnAfterDeserialize()
     {
-        if (IndexOf(key) >= 0) throw new ArgumentException($"An entry for '{key}' exists already.", nameof(key));
-        keys.Add(key);
-        values.Add(value);
+        Clear();
+        if (keys.Count != values.Count)
+            throw new SerializationException(string.Format(
+                "there are {0} keys and {1} values after deserialization. Make sure that both key and value types are serializable.",
+                keys.Count, values.Count));
+        for (int i = 0; i < keys.Count; i++) Add(keys[i], values[i]);
     }
 
-    public bool ContainsKey(TKey key) => IndexOf(key) >= 0;
-
-    public bool TryGetValue(TKey key, out TValue? value)
+    /// <summary>The key at <paramref name="index"/> in stored order (entries are only added, never removed, so insertion order holds).</summary>
+    public TKey KeyAt(int index)
     {
-        int i = IndexOf(key);
-        value = i >= 0 ? values[i] : default;
-        return i >= 0;
+        int i = 0;
+        foreach (KeyValuePair<TKey, TValue> pair in this)
+            if (i++ == index) return pair.Key;
+        throw new ArgumentOutOfRangeException(nameof(index), index, "No entry at that index.");
     }
 
-    public int IndexOf(TKey key)
+    /// <summary>The value at <paramref name="index"/> in stored order; step tables and caps read their entries this way.</summary>
+    public TValue ValueAt(int index)
     {
-        var comparer = EqualityComparer<TKey>.Default;
-        int n = Count;
-        for (int i = 0; i < n; i++)
-            if (comparer.Equals(keys[i], key)) return i;
-        return -1;
+        int i = 0;
+        foreach (KeyValuePair<TKey, TValue> pair in this)
+            if (i++ == index) return pair.Value;
+        throw new ArgumentOutOfRangeException(nameof(index), index, "No entry at that index.");
     }
 
-    public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator()
+    public object DeepCopy(CopyContext context, object? existing)
     {
-        int n = Count;
-        for (int i = 0; i < n; i++) yield return new KeyValuePair<TKey, TValue>(keys[i], values[i]);
+        var copy = existing as SerializedDictionary<TKey, TValue> ?? (SerializedDictionary<TKey, TValue>)Activator.CreateInstance(GetType())!;
+        if (ReferenceEquals(copy, this)) copy = (SerializedDictionary<TKey, TValue>)Activator.CreateInstance(GetType())!;
+        copy.Clear();
+        foreach (KeyValuePair<TKey, TValue> pair in this) copy.Add(CopyElement(pair.Key, context), CopyElement(pair.Value, context));
+        copy.OnBeforeSerialize();
+        return copy;
     }
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    // Values and texts as they are, engine objects re-pointed into the copy, self-copying records copied;
+    // any other plain object is shared with the original.
+    private static T CopyElement<T>(T value, CopyContext context) => value switch
+    {
+        EngineObject o => (T)(object)context.MapReference(o)!,
+        IDeepCopyable d => (T)d.DeepCopy(context, null),
+        _ => value,
+    };
 }

@@ -13,19 +13,19 @@ public sealed class ContentFileTests
     }
 
     [Theory]
-    [InlineData("""{"pieces":[{"template":"Road"},{"template":"Tower"}]}""", "pieces[1]", "no piece is named 'Tower'")]
-    [InlineData("""{"pieces":[{"template":"Road","position":[0,1]}]}""", "pieces[0].position", "array of 3 numbers")]
-    [InlineData("""{"pieces":[{"template":"Road","fields":{"MeshRenderer":{"visible":false}}}]}""", "pieces[0].fields.MeshRenderer", "no MeshRenderer component")]
-    [InlineData("""{"pieces":[{"position":[0,0,0]}]}""", "pieces[0]", "'template' is missing")]
-    [InlineData("""{"pieces":[{"template":"Road",}""", "line", "not valid JSON")]
+    [InlineData("""{"placements":[{"template":"PlayerHolder","at":[0,0,0]},{"template":"Tower","at":[0,0,0]}]}""", "placements[1].template", "no template is named 'Tower'")]
+    [InlineData("""{"placements":[{"template":"PlayerHolder","at":[0,1]}]}""", "placements[0].at", "array of 3 numbers")]
+    [InlineData("""{"placements":[{"template":"PlayerHolder","at":[0,0,0]},{"template":"Road","at":[0,0,0],"set":{"lenght":3}}]}""", "placements[1].set.lenght", "nearest: length")]
+    [InlineData("""{"placements":[{"at":[0,0,0]}]}""", "placements[0].template", "names its template")]
+    [InlineData("""{"placements":[{"template":"Road",}""", "line 1, column 35", "malformed JSON")]
     public void A_faulty_level_file_fails_at_load_naming_the_file_and_the_place(string json, string place, string why)
     {
         string dir = WithSandbox(json);
         using var t = new TestWorld();
-        var e = Assert.Throws<ContentException>(() => Bootstrap.Register(t.World, new GameOptions { ContentDirectory = dir }));
+        var e = Assert.Throws<LevelFileException>(() => Bootstrap.Register(t.World, new GameOptions { ContentDirectory = dir }));
         TestContent.Delete(dir);
-        Assert.Contains("sandbox.json", e.Message);
-        Assert.Contains(place, e.Message);
+        Assert.Equal("levels/sandbox.json", e.File);
+        Assert.Equal(place, e.Place);
         Assert.Contains(why, e.Message);
     }
 
@@ -48,19 +48,20 @@ public sealed class ContentFileTests
     }
 
     [Fact]
-    public void Pieces_are_placed_with_their_pose_and_field_overrides()
+    public void Placements_are_placed_with_their_pose_and_field_overrides()
     {
-        string dir = WithSandbox("""{"name":"S","pieces":[{"template":"Road","position":[1,0,5],"rotation":[0,90,0],"scale":[1,1,30]},{"template":"PlayerStart"}]}""");
+        string dir = WithSandbox("""{"placements":[{"template":"Road","at":[1,0,5],"rotation":[0,90,0],"scale":[1,1,2],"set":{"length":30}},{"template":"PlayerHolder","at":[0,0,0]}]}""");
         using var t = new TestWorld();
         GameContent content = Bootstrap.Register(t.World, new GameOptions { ContentDirectory = dir });
         TestContent.Delete(dir);
         var level = content.Campaign.Single().GameObject;
-        Assert.Equal("Level S", level.Name);
-        var road = level.Transform.GetChild(0);
+        Assert.Equal("Level sandbox", level.Name);
+        Assert.Equal("PlayerHolder", level.Transform.GetChild(0).GameObject.Name); // the player holder goes first
+        var road = level.Transform.GetChild(1);
         Assert.Equal(new System.Numerics.Vector3(1, 0, 5), road.LocalPosition);
-        Assert.Equal(new System.Numerics.Vector3(1, 1, 30), road.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(1, 1, 2), road.LocalScale);
         Assert.Equal(90f, road.EulerAngles.Y, 3);
-        Assert.Equal("PlayerStart", level.Transform.GetChild(1).GameObject.Name);
+        Assert.Equal(30f, road.GetComponent<HalvekGame.InGame.RoadPiece>()!.length);
     }
 
     [Fact]

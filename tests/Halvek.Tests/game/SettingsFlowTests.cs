@@ -13,8 +13,10 @@ public sealed class SettingsFlowTests
         Assert.Equal(GameState.Paused, run.State);
         SettingsManager settings = run.Manager<SettingsManager>();
         Assert.True(settings.IsOpen);
+        Assert.True(run.Manager<InputManager>().DisableInput); // touches behind the window must not steer
         run.Tap(secondExit ? settings.exitButton2 : settings.exitButton);
         Assert.False(settings.IsOpen);
+        Assert.False(run.Manager<InputManager>().DisableInput);
     }
 
     [Theory]

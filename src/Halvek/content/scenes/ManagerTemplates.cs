@@ -11,7 +11,7 @@ namespace HalvekGame.Content;
 /// <summary>The managers' templates and the container that lists them, with the binding assets in order.</summary>
 public static class ManagerTemplates
 {
-    public static ManagerContainer BuildContainer(GameContent content, GameOptions options)
+    public static ManagerContainer BuildContainer(World world, GameContent content, GameOptions options)
     {
         var container = new ManagerContainer { name = "GameManagers" };
         // Save readers (levels, money, upgrades) share the game manager's group, so the records are loaded first.
@@ -30,11 +30,16 @@ public static class ManagerTemplates
         }));
         container.initializeInitialManagers.Add(Make<LevelManager>("LevelManager", l =>
         {
-            l.playSpecificLevel = options.PlaySpecificLevel;
-            l.levelToPlay = options.LevelToPlay;
-            l.levelList.AddRange(content.Campaign);
-            l.randomLevelList.AddRange(content.RandomLevels);
+            content.Levels.ApplyTo(l, options.TestLevel);
+            if (options.PlaySpecificLevel)
+            {
+                l.playSpecificLevel = true;
+                l.levelToPlay = options.LevelToPlay;
+            }
         }));
+        container.initializeSecondaryManagers.Add(Make<InputManager>("InputManager", _ => { }));
+        container.initializeSecondaryManagers.Add(HalvekCore.Managers.CameraTemplates.BuildCameraConstructor(world, Path.Combine(content.Directory, "assets")));
+        container.initializeSecondaryManagers.Add(HalvekCore.Managers.CameraTemplates.BuildCameraStateChanger());
         container.initializeSecondaryManagers.Add(HalvekCore.Publisher.Studio.StudioContent.BuildManagerTemplate());
         container.managerEventBindings.Add(new GameManagerEventBindings { name = "GameManagerEventBindings" });
         container.managerEventBindings.Add(new LevelManagerEventBindings { name = "LevelManagerEventBindings" });
@@ -43,6 +48,7 @@ public static class ManagerTemplates
         container.managerEventBindings.Add(new AudioManagerEventBindings { name = "AudioManagerEventBindings" });
         container.managerEventBindings.Add(new ScoreManagerEventBindings { name = "ScoreManagerEventBindings" });
         container.managerEventBindings.Add(new HapticManagerEventBindings { name = "HapticManagerEventBindings" });
+        container.managerEventBindings.Add(new InputManagerEventBindings { name = "InputManagerEventBindings" });
         return container;
     }
 

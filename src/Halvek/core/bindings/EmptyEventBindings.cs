@@ -39,3 +39,20 @@ public sealed class HapticManagerEventBindings : BaseEventBindings
         _ = BindingsHelper.TryGet(out HapticManager? _);
     }
 }
+
+/// <summary>Marks where a game may react to touches; this game steers through its controllers instead.</summary>
+public sealed class InputManagerEventBindings : BaseEventBindings
+{
+    public override void BindEvents()
+    {
+        if (!BindingsHelper.TryGet(out InputManager? input)) return;
+        input.OnStartTouch.AddListener(Nothing);
+        input.OnPerformingTouch.AddListener(Nothing);
+        input.OnEndTouch.AddListener(Nothing);
+        input.OnFirstTouch.AddListener(Nothing);
+    }
+
+    private static void Nothing(HalvekCore.InputSystemHandler.TouchEventArgs args) { }
+
+    private static void Nothing() { }
+}

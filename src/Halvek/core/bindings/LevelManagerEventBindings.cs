@@ -54,6 +54,7 @@ public sealed class LevelManagerEventBindings : BaseEventBindings
         if (BindingsHelper.TryGet(out AudioManager? audio)) audio.ResetPitch();
         if (BindingsHelper.TryGet(out UIManager? ui)) ui.ShowInGameUI();
         if (BindingsHelper.TryGet(out GameManager? gm)) gm.LevelLoadFadeOut();
+        if (BindingsHelper.TryGet(out InputManager? input)) input.FirstTouchEnabled = false;
         Singleton.Get<Level>();
     }
 }

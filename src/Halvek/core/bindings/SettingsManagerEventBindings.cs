@@ -19,6 +19,7 @@ public sealed class SettingsManagerEventBindings : BaseEventBindings
 
     private static void ExitButtonClicked()
     {
+        if (BindingsHelper.TryGet(out InputManager? input)) input.DisableInput = false;
         GameStateHandler? handler = GameStateHandler.Instance;
         handler?.ChangeGameState(handler.PreviousState);
     }

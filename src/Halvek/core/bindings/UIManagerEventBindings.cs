@@ -20,6 +20,7 @@ public sealed class UIManagerEventBindings : BaseEventBindings
 
     private static void SettingOpen()
     {
+        if (BindingsHelper.TryGet(out InputManager? input)) input.DisableInput = true;
         GameStateHandler.Instance?.ChangeGameState(GameState.Paused);
     }
 

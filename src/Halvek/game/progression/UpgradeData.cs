@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Assets;

@@ -1,3 +1,4 @@
+using Halvek.Variable;
 using System.Collections;
 using Engine.Routines;
 using HalvekCore.Haptics;

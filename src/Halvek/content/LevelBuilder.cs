@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Templates;
+using HalvekCore.Managers;
+
+namespace HalvekGame.Content;
+
+/// <summary>
+/// Builds one level file into a level template: a root with the game's <see cref="Level"/>, then one copy of a
+/// registered template per placement, placed, with its field overrides and added mechanics. The one player holder
+/// goes first, so the player exists before any other object of the level is created.
+/// </summary>
+internal static class LevelBuilder
+{
+    private static readonly string[] LevelKeys = ["placements"];
+    private static readonly string[] PlacementKeys = ["template", "name", "at", "rotation", "scale", "set", "add"];
+    private const string AddTypeKey = "type";
+
+    /// <summary>A level's root object is named "Level " and its file name.</summary>
+    public const string LevelObjectPrefix = "Level ";
+
+    public static Level Build(string levelName, string file, string text, World world)
+    {
+        var ctx = new ContentContext(file, world);
+        using JsonDocument doc = JsonFiles.Parse(file, text);
+        var top = JsonFiles.Properties(doc.RootElement, "", "a level", LevelKeys, ctx);
+        if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
+            throw ctx.Error("placements", "a level needs a placements array");
+
+        GameObject root = GameObject.CreateTemplate(LevelObjectPrefix + levelName);
+        Level level = root.AddComponent<Level>();
+        TemplateCatalog catalog = TemplateCatalog.Of(world);
+        GameObject? playerHolder = null;
+        string? playerHolderPath = null;
+        int index = 0;
+        foreach (JsonElement placement in placements.EnumerateArray())
+        {
+            string path = $"placements[{index}]";
+            GameObject placed = Place(placement, path, root, catalog, ctx);
+            if (placed.GetComponentInChildren<PlayerHolder>(includeInactive: true) is not null)
+            {
+                if (playerHolder is not null)
+                    throw ctx.Error(path, $"a second player holder; the level already has one at {playerHolderPath}");
+                playerHolder = placed;
+                playerHolderPath = path;
+            }
+            index++;
+        }
+        if (playerHolder is null)
+            throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
+        playerHolder.Transform.SetSiblingIndex(0);
+        return level;
+    }
+
+    private static GameObject Place(JsonElement placement, string path, GameObject level, TemplateCatalog catalog, ContentContext ctx)
+    {
+        var p = JsonFiles.Properties(placement, path, "a placement", PlacementKeys, ctx);
+        if (!p.TryGetValue("template", out JsonElement templateName) || templateName.ValueKind != JsonValueKind.String)
+            throw ctx.Error(path + ".template", "a placement names its template");
+        string name = templateName.GetString()!;
+        if (!catalog.TryGet(name, out GameObject template))
+            throw ctx.Error(path + ".template", $"no template is named '{name}'" + NearestNames.Hint(name, catalog.TemplateNames));
+        if (!p.TryGetValue("at", out JsonElement at))
+            throw ctx.Error(path + ".at", "a placement says where it stands: \"at\": [x, y, z]");
+
+        GameObject placed = template.CopyAsTemplate(level.Transform);
+        ctx.Owner = placed;
+        if (p.TryGetValue("name", out JsonElement objectName))
+            placed.Name = (string)ValueReader.Read(objectName, typeof(string), null, path + ".name", ctx)!;
+        placed.Transform.LocalPosition = (Vector3)ValueReader.Read(at, typeof(Vector3), null, path + ".at", ctx)!;
+        if (p.TryGetValue("rotation", out JsonElement rotation))
+            placed.Transform.LocalRotation = Rotations.Euler((Vector3)ValueReader.Read(rotation, typeof(Vector3), null, path + ".rotation", ctx)!);
+        if (p.TryGetValue("scale", out JsonElement scale))
+            placed.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
+                ? new Vector3((float)ValueReader.Read(scale, typeof(float), null, path + ".scale", ctx)!)
+                : (Vector3)ValueReader.Read(scale, typeof(Vector3), null, path + ".scale", ctx)!;
+        // Overrides first: they address the template's own components, never the ones added after them.
+        if (p.TryGetValue("set", out JsonElement set)) SetFields(set, path + ".set", placed, ctx);
+        if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
+        ctx.Owner = null;
+        return placed;
+    }
+
+    private static void SetFields(JsonElement set, string path, GameObject placed, ContentContext ctx)
+    {
+        if (set.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "\"set\" holds an object of field names and values");
+        var targets = new FieldTargets(placed);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty field in set.EnumerateObject())
+        {
+            string at = path + "." + field.Name;
+            if (!seen.Add(field.Name)) throw ctx.Error(at, "is set twice");
+            targets.Set(field.Name, field.Value, at, ctx);
+        }
+    }
+
+    private static void AddComponents(JsonElement add, string path, GameObject placed, TemplateCatalog catalog, ContentContext ctx)
+    {
+        if (add.ValueKind != JsonValueKind.Array) throw ctx.Error(path, "\"add\" holds an array of components, each with its \"type\"");
+        int i = 0;
+        foreach (JsonElement entry in add.EnumerateArray())
+        {
+            string at = $"{path}[{i}]";
+            if (entry.ValueKind != JsonValueKind.Object) throw ctx.Error(at, "an added component is an object with its \"type\" and fields");
+            if (!entry.TryGetProperty(AddTypeKey, out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
+                throw ctx.Error(at + ".type", "an added component names its \"type\"" + NearestNames.Hint("", catalog.AddableNames));
+            string name = typeName.GetString()!;
+            if (!catalog.TryGetAddable(name, out Type type))
+                throw ctx.Error(at + ".type", $"no component '{name}' can be added" + NearestNames.Hint(name, catalog.AddableNames));
+            Component component = placed.AddComponent(type);
+            var fields = EditorFields.Of(type);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty p in entry.EnumerateObject())
+            {
+                if (p.Name == AddTypeKey) continue;
+                string fieldPath = at + "." + p.Name;
+                if (!seen.Add(p.Name)) throw ctx.Error(fieldPath, "is set twice");
+                EditorFieldInfo field = EditorFields.Find(type, p.Name)
+                    ?? throw ctx.Error(fieldPath, $"{name} has no field '{p.Name}'" + NearestNames.Hint(p.Name, fields.Select(f => f.Name)));
+                field.SetValue(component, ValueReader.Read(p.Value, field.FieldType, field.GetValue(component), fieldPath, ctx));
+            }
+            i++;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using _HalvekCore.CoreMechanics;
+using Engine.Assets;
+using Engine.Core;
+using HalvekCore.InputSystemHandler;
+using HalvekGame.InGame.Interactable.Collectable;
+using HalvekGame.InGame.UnitPhysicalSystem;
+using HalvekGame.Utility;
+
+namespace HalvekGame.Content;
+
+/// <summary>Builds the runner's templates (the player holder, road pieces and track objects) and registers them for level files.</summary>
+public static class RunnerTemplates
+{
+    /// <summary>The folder of content/assets that holds the runner's tuning assets.</summary>
+    public const string AssetFolder = "runner";
+
+    public const string PlayerSettingsName = "PlayerUnitSettings";
+    public const string BumpSettingsName = "UnitBumpEffectSettings";
+
+    /// <summary>Registers every runner template; unit assets missing from content fall back to their defaults, registered under the same names.</summary>
+    public static void Register(World world, TemplateCatalog catalog)
+    {
+        AssetLibrary assets = world.Assets();
+        UnitSettings settings = assets.Load<PlayerUnitSettings>(PlayerSettingsName) ?? assets.Add(new PlayerUnitSettings(), PlayerSettingsName);
+        UnitBumpEffectSettings bump = assets.Load<UnitBumpEffectSettings>(BumpSettingsName) ?? assets.Add(new UnitBumpEffectSettings(), BumpSettingsName);
+        CartesianGetter profile = InputAssets.Cartesian(world);
+        var kit = new TemplateKit(world);
+
+        GameObject player = PlayerTemplate.Build(world, kit, settings, bump);
+        GameObject holder = GameObject.CreateTemplate("PlayerHolder");
+        holder.AddComponent<PlayerHolder>().playerParent = player;
+        catalog.Register(holder);
+
+        catalog.Register(RoadTemplates.Road(kit, profile));
+        catalog.Register(RoadTemplates.EmptyRoad(kit, profile));
+        catalog.Register(TrackObjectTemplates.Ramp(kit));
+        catalog.Register(TrackObjectTemplates.Drop(kit));
+        catalog.Register(TrackObjectTemplates.ModeSwitcher(kit));
+        catalog.Register(TrackObjectTemplates.SpeedOverrideZone(kit));
+        catalog.Register(TrackObjectTemplates.SpeedZone(kit));
+        catalog.Register(TrackObjectTemplates.DefaultObstacle(kit));
+        catalog.Register(TrackObjectTemplates.BumpObstacle(kit));
+        catalog.Register(TrackObjectTemplates.Wall(kit));
+        catalog.Register(TrackObjectTemplates.Obstacle(kit));
+        catalog.Register(TrackObjectTemplates.Collectable<DefaultCollectable>(kit, "DefaultCollectable"));
+        catalog.Register(TrackObjectTemplates.Collectable<BaseCollectable>(kit, "BaseCollectable"));
+
+        catalog.RegisterAddable<Mover>();
+        catalog.RegisterAddable<Rotator>();
+        catalog.RegisterAddable<AnimationMover>();
+        catalog.RegisterAddable<AnimationRotator>();
+        catalog.RegisterAddable<AnimationScaler>();
+    }
+}

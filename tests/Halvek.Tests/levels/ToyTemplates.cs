@@ -1,0 +1,83 @@
+using System.Numerics;
+using _HalvekCore.CoreMechanics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Hosting;
+using HalvekCore.Helpers;
+using HalvekGame.Content;
+
+namespace Halvek.Tests.Levels;
+
+public enum ToyMode { Calm, Wild }
+
+public sealed class ToySettings : Asset
+{
+    public float strength = 1f;
+}
+
+public sealed class ToyStep
+{
+    public float duration;
+    public Vector3 to;
+}
+
+/// <summary>A component with one field of every kind a level file can set.</summary>
+public sealed class ToyRamp : Component
+{
+    public float rampOffset = 3f;
+    public bool changeCamera;
+    public int hits = 1;
+    public ToyMode mode;
+    public ToySettings? settings;
+    public Transform? targetTransform;
+    public Vector3 push;
+    public List<ToyStep> steps = new();
+    public List<float> heights = new();
+    public CoreEaseType ease;
+}
+
+public sealed class ToySpeedA : Component
+{
+    public float speed;
+}
+
+public sealed class ToySpeedB : Component
+{
+    public float speed;
+}
+
+/// <summary>Registers small templates under the names level files use, so file handling is tested apart from the game's templates.</summary>
+internal static class ToyTemplates
+{
+    public static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        var catalog = TemplateCatalog.Of(host.World);
+        TuningAssets.RegisterType<ToySettings>(host.World);
+        host.World.Assets().Add(new ToySettings { strength = 5f }, "Strong");
+        host.World.Assets().Add(new ToySettings(), "Weak");
+
+        GameObject player = GameObject.CreateTemplate("ToyPlayer");
+        GameObject holder = GameObject.CreateTemplate("PlayerHolder");
+        holder.AddComponent<PlayerHolder>().playerParent = player;
+        catalog.Register(holder);
+
+        GameObject ramp = GameObject.CreateTemplate("Ramp");
+        var r = ramp.AddComponent<ToyRamp>();
+        r.targetTransform = GameObject.CreateChild(ramp.Transform, "Target").Transform;
+        catalog.Register(ramp);
+
+        GameObject duo = GameObject.CreateTemplate("Duo");
+        duo.AddComponent<ToySpeedA>();
+        duo.AddComponent<ToySpeedB>();
+        catalog.Register(duo);
+
+        catalog.RegisterAddable<Rotator>();
+        catalog.RegisterAddable<Mover>();
+        return host;
+    }
+
+    public const string Player = """{ "template": "PlayerHolder", "at": [0, 0, 0] }""";
+
+    public static string Level(params string[] placements) => "{ \"placements\": [" + string.Join(",\n", placements) + "] }";
+}
