@@ -3,6 +3,7 @@ namespace Desktop.Ui;
 /// <summary>How a named sprite is drawn: a shape of the quad shader, or a symbol from the glyph atlas.</summary>
 public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0');
 
+/// <summary>The kinds of shape a named sprite can be.</summary>
 public enum SpriteKind { Rectangle, Rounded, Disc, Symbol }
 
 /// <summary>
