@@ -6,7 +6,7 @@ public sealed class RingLogTests
 {
     [Theory]
     [InlineData(2, new[] { 1, 2 })]
-    [InlineData(3, new[] { 1, 2 })]
+    [InlineData(3, new[] { 1, 2, 3 })]
     [InlineData(5, new[] { 3, 4, 5 })]
     [InlineData(7, new[] { 5, 6, 7 })]
     public void Keeps_the_newest_entries_oldest_first(int added, int[] expected)
