@@ -3,6 +3,8 @@ using HalvekCore.State;
 
 namespace Halvek.Tests.Game;
 
+// Counted bytes are the test thread's; running alone keeps other tests' work off that thread.
+[Collection(SteadyPlayCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]
@@ -49,4 +51,10 @@ public sealed class SteadyPlayTests
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         Assert.Equal(0, perFrame);
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SteadyPlayCollection
+{
+    public const string Name = "Steady play, measured alone";
 }
