@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Events;
 using Engine.Physics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
@@ -39,7 +41,7 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     private Transform? _transform;
     private float _columnDurability;
     private int _rewardAmount;
-    public Engine.Events.SerializedEvent OnPlayerHit = new();
+    public SerializedEvent OnPlayerHit = new();
 
     private bool _isBroken;
     private Action<Ball>? _ballHit;
@@ -128,7 +130,7 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     public override void ReturnToThePool() { }
 
     /// <summary>Columns keep the template's colours.</summary>
-    public void SetColor(Engine.Mathematics.Color color, Engine.Mathematics.Color breakColor) { }
+    public void SetColor(Color color, Color breakColor) { }
 
     private void DestroyMe()
     {
