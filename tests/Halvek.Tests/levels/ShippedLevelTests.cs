@@ -29,6 +29,10 @@ public sealed class ShippedLevelTests
         Assert.Equal(GameState.InGame, run.State);
         Assert.True(run.StepUntil(() => run.State == GameState.Finished, 60 * 90), $"the run of {level} ends");
         Assert.True(PlayerManager.Instance!.IsFall, "the level ends in a gap");
+        run.StepSeconds(2); // the runner sinks on through the gap's trigger
+        string events = File.ReadAllText(run.Test.FilePath(HalvekCore.Publisher.LocalPublisherSdk.FileName));
+        Assert.Equal(1, events.Split('\n').Count(l => l.Contains(HalvekCore.Publisher.LocalPublisherSdk.LevelFailedEvent, StringComparison.Ordinal)));
+        Assert.True(run.Ui.gameOverPanel!.ActiveInHierarchy, "the fail panel is up");
         run.AssertNoProblems();
     }
 

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using HalvekCore.State;
+using HalvekGame;
+using HalvekGame.Content;
+using HalvekGame.InGame;
+
+namespace Halvek.Bench;
+
+/// <summary>
+/// The game headless on the longest level: time and bytes per frame while the level waits for the first tap,
+/// beside the same level while it runs to its end, in one process; and the time to build every level.
+/// </summary>
+internal static class LevelBench
+{
+    public static void Run()
+    {
+        string content = GameOptions.DefaultContentDirectory();
+        PrintBuildTimes(content);
+        string longest = Longest(content);
+        Console.WriteLine();
+        Console.WriteLine($"Longest level: {longest}");
+        Console.WriteLine($"{"pass",-8} {"phase",-22} {"frames",7} {"us/frame",10} {"B/frame",10}");
+        // The first pass warms the code paths up; the second is the figure.
+        for (int pass = 1; pass <= 2; pass++) PlayOnce(content, longest, pass);
+        Console.WriteLine("goal: 0 B per frame waiting and running; the fall and the fail panel happen once per level");
+    }
+
+    private static void PrintBuildTimes(string content)
+    {
+        var host = new HeadlessHost();
+        TuningAssets.LoadFolder(host.World, Path.Combine(content, "assets", RunnerTemplates.AssetFolder));
+        RunnerTemplates.Register(host.World, TemplateCatalog.Of(host.World));
+        Console.WriteLine($"{"level",-12} {"build ms",10} {"objects",8}");
+        double total = 0;
+        foreach (string file in Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order(StringComparer.Ordinal))
+        {
+            if (Path.GetFileName(file) == LevelList.FileName) continue;
+            string name = Path.GetFileNameWithoutExtension(file);
+            string text = File.ReadAllText(file);
+            LevelContent.BuildLevel(host.World, name, name, text); // warm-up
+            const int repeats = 20;
+            long start = Stopwatch.GetTimestamp();
+            HalvekCore.Managers.Level? level = null;
+            for (int i = 0; i < repeats; i++) level = LevelContent.BuildLevel(host.World, name, name, text);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / repeats;
+            total += ms;
+            Console.WriteLine($"{name,-12} {ms,10:F3} {level!.GameObject.GetComponentsInChildren<Component>(includeInactive: true).Count,8}");
+        }
+        Console.WriteLine($"{"all",-12} {total,10:F3}");
+    }
+
+    /// <summary>The level whose road reaches farthest along the track.</summary>
+    private static string Longest(string content)
+    {
+        var host = new HeadlessHost();
+        TuningAssets.LoadFolder(host.World, Path.Combine(content, "assets", RunnerTemplates.AssetFolder));
+        RunnerTemplates.Register(host.World, TemplateCatalog.Of(host.World));
+        LevelContent levels = LevelContent.Load(host.World, Path.Combine(content, "levels"));
+        string best = "";
+        float farthest = float.MinValue;
+        foreach (var (name, level) in levels.Levels)
+        {
+            foreach (RoadPiece road in level.GameObject.GetComponentsInChildren<RoadPiece>(includeInactive: true))
+            {
+                if (road.GetComponent<EmptyRoad>() is not null) continue;
+                float end = road.Transform.LocalPosition.Z + road.length;
+                if (end > farthest) (farthest, best) = (end, name);
+            }
+        }
+        return best;
+    }
+
+    private static void PlayOnce(string content, string level, int pass)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "halvek-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = new HeadlessHost(rethrowExceptions: false);
+            Bootstrap.Register(host.World, new GameOptions { ContentDirectory = content, DataDirectory = data, TestLevel = level });
+            host.World.LoadSceneNow(HalvekGame.Content.GameSceneBuilder.SceneName);
+            host.StepUntil(() => GameStateHandler.Instance?.CurrentState == GameState.Init, 600);
+            host.StepFrames(120); // the fade-out after the load
+            Report(pass, "before the first tap", Measure(host, 600, static () => false));
+
+            World world = host.World;
+            var tap = new Vector2(world.Screen().Width * 0.5f, world.Screen().Height * 0.45f);
+            world.Input().FeedPointer(tap, true);
+            host.Step();
+            world.Input().FeedPointer(tap, false);
+            host.Step();
+            Report(pass, "running to the end gap", Measure(host, 6000, static () => HalvekGame.Player.PlayerManager.Instance?.IsFall == true));
+            Report(pass, "fall, fail and panel", Measure(host, 6000, static () => GameStateHandler.Instance?.CurrentState == GameState.Finished));
+            if (host.World.Log.ErrorCount > 0) Console.WriteLine($"  ({host.World.Log.ErrorCount} errors were logged)");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static (int Frames, double Micros, double Bytes) Measure(HeadlessHost host, int maxFrames, Func<bool> done)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        int frames = 0;
+        bool trace = Environment.GetEnvironmentVariable("HALVEK_BENCH_TRACE") == "1";
+        while (frames < maxFrames && !done())
+        {
+            long b = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            host.Step();
+            frames++;
+            if (trace && GC.GetAllocatedBytesForCurrentThread() - b > 0)
+                Console.WriteLine($"  frame {frames}: {GC.GetAllocatedBytesForCurrentThread() - b} B at z {HalvekGame.Player.PlayerManager.Instance?.Transform.Position.Z:0.0}");
+        }
+        double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (frames, micros / Math.Max(1, frames), allocated / (double)Math.Max(1, frames));
+    }
+
+    private static void Report(int pass, string phase, (int Frames, double Micros, double Bytes) r) =>
+        Console.WriteLine($"{pass,-8} {phase,-22} {r.Frames,7} {r.Micros,10:F1} {r.Bytes,10:F1}");
+}
