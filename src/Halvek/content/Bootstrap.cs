@@ -55,6 +55,7 @@ public static class Bootstrap
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         RunnerTemplates.Register(world, catalog);
+        HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
         LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);

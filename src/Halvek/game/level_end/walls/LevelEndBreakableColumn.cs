@@ -45,6 +45,7 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
 
     private bool _isBroken;
     private Action<Ball>? _ballHit;
+    private Action<Ball>? _ballEntered;
     private Action<PlayerManager>? _fireOnPlayerHit;
     private ColumnPunch? _punch;
 
@@ -79,9 +80,9 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
         if (moneyObject is not null) moneyObject.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
         rewardPopup?.SetAmount(reward);
 
-        _ballHit ??= BallHit;
+        _ballEntered ??= BallEntered;
         _fireOnPlayerHit ??= FireOnPlayerHit;
-        detector?.TriggerEnter.AddListener(_ballHit);
+        detector?.TriggerEnter.AddListener(_ballEntered);
         levelEndPlayerDetector?.TriggerEnter.AddListener(_fireOnPlayerHit);
     }
 
@@ -94,6 +95,15 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     protected override void OnDisable()
     {
         if (targetObj is not null && _ballHit is not null) targetObj.OnTargetHit -= _ballHit;
+    }
+
+    /// <summary>
+    /// A ball in the trigger counts only while it is in play: balls riding the belt beside the runner, or a homing
+    /// ball on its way down (it arrives through the target), pass through.
+    /// </summary>
+    private void BallEntered(Ball ball)
+    {
+        if (ball.CanInteract) BallHit(ball);
     }
 
     public override void BallHit(Ball ball)

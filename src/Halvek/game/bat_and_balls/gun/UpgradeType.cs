@@ -1,6 +1,6 @@
 namespace HalvekGame.BatAndBalls;
 
-/// <summary>The shot statistics that upgrades change; the numbers are stored in data.</summary>
+/// <summary>The shot statistic an upgrade door or permanent upgrade changes.</summary>
 public enum UpgradeType
 {
     FireRate = 0,
