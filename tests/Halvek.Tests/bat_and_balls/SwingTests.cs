@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using HalvekGame.BatAndBalls;
 using SkillType = HalvekGame.Doors.SkillDoor.SkillType;
@@ -292,5 +293,85 @@ public sealed class SwingTests
         Assert.False(rig.Belt.CanMove || rig.Hit.CanHit);
         rig.Hit.PlayBonusIdle();
         Assert.Equal(PlayerHitManager.BonusIdleState, rig.Hit.mAnimator!.CurrentStateName);
+    }
+}
+
+public sealed class BatWiringTests
+{
+    [Fact]
+    public void A_bat_level_change_announced_by_the_experience_manager_reaches_the_bat()
+    {
+        using var rig = new BatRig(init: false);
+        var xp = rig.World.CreateObject("BatXpManager").AddComponent<HalvekGame.Progression.BatXpManager>();
+        xp.Construct();
+        // The player enabled before the manager existed: enable it again, as a new level's player would be.
+        rig.Player.SetActive(false);
+        rig.Player.SetActive(true);
+        rig.Init();
+        xp.FireLevelChanged(4, fromReset: true);
+        Assert.Equal(rig.Assets.BatCatalog.GetValue(1).batRangeValue, rig.Hit.CurrentBatRange);
+        xp.FireLevelChanged(4, fromReset: false);
+        Assert.Equal(rig.Assets.BatCatalog.GetValue(4).batRangeValue, rig.Hit.CurrentBatRange);
+    }
+
+    [Fact]
+    public void After_several_level_loads_a_purchase_reaches_only_the_live_copy_of_the_statistics()
+    {
+        using var run = new GameRun();
+        run.SettleAfterLoad();
+        var fireRate = run.Manager<HalvekGame.Progression.UpgradeManager>().GetUpgradeData("FireRate")!;
+        int listenersAtStart = fireRate.OnUpgrade.ListenerCount;
+        var copies = new List<GunSettings>();
+        for (int i = 0; i < 3; i++)
+        {
+            copies.Add(HalvekGame.Player.PlayerManager.Instance!.CurrentGunSettings!);
+            run.Levels.LoadLevel(0);
+            run.Step(); // the old level goes at the end of the frame
+            run.SettleAfterLoad();
+        }
+        GunSettings live = HalvekGame.Player.PlayerManager.Instance!.CurrentGunSettings!;
+        Assert.DoesNotContain(live, copies);
+        Assert.All(copies, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(listenersAtStart, fireRate.OnUpgrade.ListenerCount);
+        float before = live.FireRateGunPropertyContainer.RealValue;
+        fireRate.Upgrade(false);
+        Assert.Equal(1f, live.fireRateGunPropertyContainer.permanentUpgrade);
+        Assert.True(live.FireRateGunPropertyContainer.RealValue > before);
+        Assert.All(copies, c => Assert.Equal(0f, c.fireRateGunPropertyContainer.permanentUpgrade));
+        Assert.Equal(0f, run.World.Assets().Load<GunSettings>("GunSettings")!.fireRateGunPropertyContainer.permanentUpgrade);
+    }
+}
+
+public sealed class WeaponKitTests
+{
+    [Fact]
+    public void Muzzles_fan_out_by_the_spread_and_follow_its_upgrades()
+    {
+        using var t = new TestWorld();
+        GameObject muzzle = GameObject.CreateTemplate("Muzzle");
+        GameObject gun = t.World.CreateObject("Gun");
+        GunController controller = gun.AddComponent<GunController>();
+        controller.muzzlePoint = muzzle;
+        controller.muzzlePointParent = gun.Transform;
+        controller.GunSettings = new GunSettings { splash = 2f, splashAngle = 2f };
+        controller.Initialize();
+        Assert.Equal([-2f, 0f, 2f], controller.MuzzlePointList.Select(m => MathF.Round(Signed(m.LocalEulerAngles.Y), 3)));
+        controller.GunSettings.UpgradeSplash(1f);
+        Assert.Equal(4, controller.MuzzlePointList.Count);
+        Assert.Equal(-3f, Signed(controller.MuzzlePointList[0].LocalEulerAngles.Y), 3);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    [Fact]
+    public void Gun_points_are_picked_by_count_or_fall_back_to_the_last()
+    {
+        using var t = new TestWorld();
+        GunPointsController c = t.World.CreateObject("Points").AddComponent<GunPointsController>();
+        var one = new GunPointsContainer { GunCount = 1 };
+        var two = new GunPointsContainer { GunCount = 2 };
+        c.gunPointsContainerList.AddRange([one, two]);
+        Assert.Same(one.PointTransformList, c.GetGunPoints(1));
+        Assert.Same(two.PointTransformList, c.GetGunPoints(5));
     }
 }

@@ -52,8 +52,8 @@ public sealed partial class PlayerHitManager : Component
     private float _hitBuildUpEndMotionTime;
     private GunSettings? _currentGunSettings;
     private Transform? _targetColliderObjTransform;
-    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new();
-    private readonly List<int> _removeList = new();
+    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new(32);
+    private readonly List<int> _removeList = new(32);
     private Bat? _currentBat;
     private LevelMono? _level;
     private Transform? _levelTransform;
@@ -271,7 +271,7 @@ public sealed partial class PlayerHitManager : Component
         CanHit = false;
     }
 
-    /// <summary>The bonus idle was asked for (the level finished).</summary>
+    /// <summary>True once the finish asked for the bonus idle.</summary>
     public bool PlayedBonusIdle { get; private set; }
 
     public void PlayBonusIdle()

@@ -33,17 +33,22 @@ public static class PlayerBatRig
     public const float VolumeHeight = 4f;
 
     /// <summary>Names of the sounds the bat plays, when the audio data has them.</summary>
-    public const string HitSfxName = "BallHitSfx";
-    public const string NewBatSfxName = "NewBatSfx";
+    public const string HitSfxName = "HitSfx";
+    public const string NewBatSfxName = "UpgradeSfx";
 
     /// <summary>
     /// Fits the bat to the player root of a player template: its swing controller and belt get their parts, the right
     /// arm holder becomes the swinging arm, and the root copies these shot statistics for every level.
     /// </summary>
-    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library)
+    /// <remarks>
+    /// The swing's sounds are left unassigned here: every play of a sound (and its vibration) allocates in the audio
+    /// and haptics layers today, which would break steady play's allocation budget at four swings a second. Pass
+    /// <paramref name="withSounds"/> once those play without allocating.
+    /// </remarks>
+    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library, bool withSounds = false)
     {
         Transform model = player.model ?? player.Transform;
-        PlayerHitManager hit = Add(player.GameObject, model, assets, library, player.rightArmParent, player.leftArmParent, player.playerHitManager);
+        PlayerHitManager hit = Add(player.GameObject, model, assets, withSounds ? library : null, player.rightArmParent, player.leftArmParent, player.playerHitManager);
         player.playerHitManager = hit;
         player.gunSettings = assets.GunSettings;
         return hit;
