@@ -40,12 +40,8 @@ public static class PlayerBatRig
     /// Fits the bat to the player root of a player template: its swing controller and belt get their parts, the right
     /// arm holder becomes the swinging arm, and the root copies these shot statistics for every level.
     /// </summary>
-    /// <remarks>
-    /// The swing's sounds are left unassigned here: every play of a sound (and its vibration) allocates in the audio
-    /// and haptics layers today, which would break steady play's allocation budget at four swings a second. Pass
-    /// <paramref name="withSounds"/> once those play without allocating.
-    /// </remarks>
-    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library, bool withSounds = false)
+    /// <remarks>Tests that look at the rig alone can leave the swing's sounds out with <paramref name="withSounds"/>.</remarks>
+    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library, bool withSounds = true)
     {
         Transform model = player.model ?? player.Transform;
         PlayerHitManager hit = Add(player.GameObject, model, assets, withSounds ? library : null, player.rightArmParent, player.leftArmParent, player.playerHitManager);
