@@ -33,3 +33,29 @@ public sealed class DoorLevelRunTests
         run.AssertNoProblems();
     }
 }
+
+public sealed class DoorLevelHandOverTests
+{
+    [Fact]
+    public void In_the_door_test_level_a_stamina_doors_ball_is_caught_and_handed_to_a_belt_ball()
+    {
+        using var run = new GameRun(options: new GameOptions { TestLevel = "doors_test" });
+        run.SettleAfterLoad();
+        var level = run.Levels.CurrentLevel!.GameObject;
+        var collect = level.GetComponentInChildren<HalvekGame.SideRoads.BallCollectDoor>()!;
+        var player = PlayerManager.Instance!;
+        run.TapRoad();
+        int value = 0;
+        Assert.True(run.StepUntil(() =>
+        {
+            if (collect.CollectedBalls.Count > 0 && value == 0) value = collect.CollectedBalls[0].Value;
+            return player.Transform.Position.Z > collect.Transform.Position.Z + 5f;
+        }, 60 * 40));
+        Assert.True(value > 1, "the collect door caught the stamina door's ball");
+        run.StepSeconds(1.1);
+        Assert.Contains(player.GetBalls(), b => b.BaseDamage == value);
+        Assert.Contains(player.GetBalls(), b => b.HasSkill && b.SkillType == SkillDoor.SkillType.IceBall);
+        Assert.True(player.PlayerHitManager!.CanHit);
+        run.AssertNoProblems();
+    }
+}
