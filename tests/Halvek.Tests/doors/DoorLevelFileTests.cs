@@ -56,3 +56,22 @@ public sealed class DoorLevelFileTests
         Assert.All(side.roadWalls, w => Assert.Equal("-5", w.valueTextField!.text));
     }
 }
+
+public sealed class DoorAssetFileTests
+{
+    [Theory]
+    [InlineData("""{ "type": "UpgradeDoorDescriptions", "name": "D", "descriptionDict": { "FireRat": "Fire Rate" } }""", "descriptionDict.FireRat", "no member 'FireRat'")]
+    [InlineData("""{ "type": "UpgradeDoorDescriptions", "name": "D", "skillDescriptionDict": { "IceBall": 3 } }""", "skillDescriptionDict.IceBall", "expects a text")]
+    [InlineData("""{ "type": "StarValueCatalogue", "name": "S", "fillValueLimit": [12, 20], "upgradeValue": [3] }""", "upgradeValue", "one per star")]
+    [InlineData("""{ "type": "StarValueCatalogue", "name": "S", "fillValueLimit": [0], "upgradeValue": [3] }""", "fillValueLimit[0]", "above 0")]
+    [InlineData("""{ "type": "DoorStarGroupCatalogue", "name": "G", "starCounts": [1.5] }""", "starCounts[0]", "whole number")]
+    [InlineData("""{ "type": "DoorStarCatalogue", "name": "G" }""", "type", "nearest: DoorStarGroupCatalogue")]
+    public void A_faulty_door_asset_file_fails_naming_the_file_and_the_place(string text, string place, string problem)
+    {
+        using var s = DoorStage.Empty();
+        var e = Assert.Throws<HalvekGame.Content.LevelFileException>(() =>
+            HalvekGame.Doors.Templates.DoorAssets.Load(s.World, "content/assets/doors/x.json", text, new HalvekGame.Doors.Templates.DoorKit(s.World)));
+        Assert.Equal(("content/assets/doors/x.json", place), (e.File, e.Place));
+        Assert.Contains(problem, e.Problem);
+    }
+}
