@@ -52,10 +52,10 @@ public static class TowerTemplates
             tower.particleList.Add(DoorKit.Burst(model.Transform, $"HitBurst{f}", body.color, 12, speed: 3.5f, size: 0.16f));
         }
 
-        tower.numberTextField = TemplateKit.Label(model.Transform, "Health", new Vector3(0f, height + 0.75f, 0f), 1.0f);
+        tower.numberTextField = TemplateKit.Label(model.Transform, "Health", new Vector3(0f, height + 0.55f, 0f), 0.85f);
         tower.numberTextField.outlineWidth = 0.08f;
         TemplateKit.Box(tower.numberTextField.Transform, "Plate", new Material(new Color(0.12f, 0.13f, 0.2f), name + "Plate"),
-            new Vector3(0f, 0f, 0.03f), new Vector3(1.5f, 1.15f, 0.03f));
+            new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.0f, 0.03f));
 
         tower.ballDetector = TemplateKit.Trigger<BallDetector>(root.Transform, "BallTrigger", new Vector3(0f, height * 0.5f, 0f),
             new Vector3(widest * 2f, height, widest * 2f));
