@@ -14,7 +14,7 @@ namespace HalvekGame.Progression;
 
 /// <summary>
 /// Builds the bat-experience tower from primitives: rings of small two-colour boxes, one ring per floor with its
-/// own aim target and hit burst, the health as a large white number on a dark plate above, and an animator with
+/// own aim target and hit burst, the health as a large white number on a dark plate in front, and an animator with
 /// the "Hit" and "Floor" wobbles of the model.
 /// </summary>
 public static class TowerTemplates
@@ -52,7 +52,9 @@ public static class TowerTemplates
             tower.particleList.Add(DoorKit.Burst(model.Transform, $"HitBurst{f}", body.color, 12, speed: 3.5f, size: 0.16f));
         }
 
-        tower.numberTextField = TemplateKit.Label(model.Transform, "Health", new Vector3(0f, height + 0.55f, 0f), 0.85f);
+        // On the tower's front at a fixed height, so it stays readable while the model sinks and stays clear of the interface.
+        float front = RingRadius(spec.floors[0], spec.pieceSize.X) + spec.pieceSize.X + 0.15f;
+        tower.numberTextField = TemplateKit.Label(root.Transform, "Health", new Vector3(0f, MathF.Min(height * 0.5f, 1.6f), -front), 0.85f);
         tower.numberTextField.outlineWidth = 0.08f;
         TemplateKit.Box(tower.numberTextField.Transform, "Plate", new Material(new Color(0.12f, 0.13f, 0.2f), name + "Plate"),
             new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.0f, 0.03f));
