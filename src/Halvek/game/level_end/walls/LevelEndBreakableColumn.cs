@@ -1,3 +1,4 @@
+using HalvekCore.Helpers;
 using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
