@@ -100,6 +100,15 @@ internal sealed class DoorStage : IDisposable
     public static Level Build(World world, params string[] placements) =>
         LevelContent.BuildLevel(world, "stage", "content/levels/stage.json", "{ \"placements\": [" + string.Join(",\n", [Player0, .. placements]) + "] }");
 
+    /// <summary>As <see cref="With"/>, after <paramref name="setup"/> added what the placements name (assets, templates).</summary>
+    public static DoorStage WithSetup(Action<World> setup, params string[] placements)
+    {
+        var stage = new DoorStage(0, 1, 0);
+        setup(stage.World);
+        stage.Load(placements);
+        return stage;
+    }
+
     /// <summary>A world with the templates registered, for load checks without playing.</summary>
     public static DoorStage Empty() => new(0, 1, 0);
 

@@ -80,3 +80,21 @@ public sealed class StaminaDoorTests
         Assert.True(door.ball!.skillObjDict[SkillDoor.SkillType.LightningBall].ActiveSelf);
     }
 }
+
+public sealed class FinishedStateTests
+{
+    [Fact]
+    public void The_finish_silences_doors_wired_by_the_shared_step_but_not_stamina_doors()
+    {
+        using var s = DoorStage.With(
+            """{ "template": "UpgradeDoor", "name": "Upgrade", "at": [-1.5, 0, 20] }""",
+            """{ "template": "StaminaDoor", "name": "Stamina", "at": [1.5, 0, 20] }""");
+        var upgrade = s.Find<UpgradeDoor>("Upgrade");
+        var stamina = s.Find<StaminaDoor>("Stamina");
+        s.State.ChangeGameState(HalvekCore.State.GameState.Finished);
+        s.Balls(upgrade.ballDetector!, 1f, 1);
+        s.Balls(stamina.ballDetector!, 3f, 1);
+        Assert.Equal(0, upgrade.CurrentDoorValue);
+        Assert.InRange(stamina.CurrentHealth, 7f, 7.5f);
+    }
+}

@@ -32,6 +32,9 @@ internal sealed record BonusSetup
     public float StartZ { get; init; } = 20f;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>Whether the player's bat swings; off, the test alone decides which balls reach which column.</summary>
+    public bool Bat { get; init; }
 }
 
 /// <summary>
@@ -110,6 +113,7 @@ internal sealed class BonusStage : IDisposable
         Run.Step();
         Manager = Run.Levels.CurrentLevel!.GetComponentInChildren<LevelEndManager>()!;
         Player = Run.Levels.CurrentLevel!.GetComponentInChildren<PlayerManager>()!;
+        if (!Setup.Bat) Player.PlayerHitManager!.Enabled = false;
         Run.SettleAfterLoad();
     }
 
@@ -173,6 +177,7 @@ internal sealed class BonusStage : IDisposable
         go.AddComponent<SphereCollider>().radius = 0.2f;
         Ball ball = go.AddComponent<Ball>();
         ball.ChangeDamage(damage, false);
+        ball.CanInteract = true; // in flight
         return ball;
     }
 

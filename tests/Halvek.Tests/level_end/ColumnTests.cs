@@ -162,4 +162,19 @@ public sealed class ColumnTests
 
     // A ball far from every trigger, handed to a column by the test as a detector or a target would.
     private static Ball FarBall(BonusStage s, float damage) => s.BallAt(new Vector3(0f, -50f, -50f), damage);
+
+    [Fact]
+    public void A_ball_out_of_play_passes_through_the_trigger_while_a_homing_ball_lands_through_the_target()
+    {
+        using BonusStage s = BonusStage.Start(OneWall(6, weakSwitch: false));
+        LevelEndBreakableColumn column = s.Columns(0)[1];
+        Ball riding = s.BallInto(column, 2f);
+        riding.CanInteract = false; // on the belt, or a homing ball past the top of its arc
+        s.Run.Step(2);
+        Assert.False(riding.IsUsedUp);
+        Assert.Equal(6f, column.Durability);
+        column.targetObj!.FireOnHit(riding);
+        Assert.True(riding.IsUsedUp);
+        Assert.Equal(4f, column.Durability);
+    }
 }

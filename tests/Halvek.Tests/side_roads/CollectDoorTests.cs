@@ -130,3 +130,21 @@ public sealed class CollectDoorTests
         Assert.True(late.Transform.Position.Z > 32f);
     }
 }
+
+public sealed class DoorBallTests
+{
+    [Fact]
+    public void A_ball_caught_in_its_hop_finishes_the_hop_in_the_level_before_it_jumps()
+    {
+        using var s = DoorStage.With("""{ "template": "BallCollectDoor", "name": "Collect", "at": [0, 0, 30] }""");
+        var door = s.Find<BallCollectDoor>("Collect");
+        DoorBall ball = s.DoorBallAt(4, new Vector3(0f, 1f, 10f));
+        ball.GoToSide(0.5f, 3f);
+        s.StepSeconds(0.2);
+        ball.JumpToPoint(door.slots[0], Vector3.One, Vector3.Zero, null);
+        Vector3 hopEnd = s.Level.Transform.TransformPoint(new Vector3(DoorBall.TrackX, DoorBall.TrackY, 13f));
+        Assert.True(Vector3.Distance(hopEnd, ball.Transform.Position) < 1e-3f, $"the ball stands at {ball.Transform.Position}, not at the hop's end {hopEnd}");
+        Assert.Same(door.slots[0], ball.Transform.Parent);
+        Assert.False(ball.IsRolling);
+    }
+}

@@ -224,8 +224,7 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
     public string? CheckPlacement() => DoorChecks.Cover(haveObstacle, obstacleHitValue, Name);
 
     /// <summary>"+5", "0", "-2": the sign only for positive values.</summary>
-    internal static string SignedText(int value) =>
-        value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+    internal static string SignedText(int value) => NumberText.Signed(value);
 
     private static void Paint(MeshRenderer? renderer, Material? material)
     {

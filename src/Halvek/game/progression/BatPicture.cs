@@ -27,8 +27,8 @@ public sealed class BatPicture : Component
     public void Show(BatLook look)
     {
         Shown = look;
-        float length = height * Math.Clamp(look.length / LongestBat, 0.3f, 1f);
-        float barrelWidth = Math.Clamp(look.thickness * 190f, 10f, height * 0.4f);
+        float length = height * Math.Clamp(look.length / LongestBat, 0.5f, 1f);
+        float barrelWidth = Math.Clamp(look.thickness * 420f * height / 80f, height * 0.28f, height * 0.45f);
         float handleWidth = barrelWidth * 0.45f;
         float handleLength = length * 0.4f;
         float knobSize = handleWidth * 1.9f;

@@ -38,13 +38,13 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
 
     protected override void OnEnable()
     {
-        if (doorBallDetector is not null) doorBallDetector.TriggerEnter += _doorBallEnter ??= TriggerEnterWithDoorBall;
+        if (doorBallDetector is not null) doorBallDetector.TriggerEnter.AddListener(_doorBallEnter ??= TriggerEnterWithDoorBall);
         if (playerDetector is not null) playerDetector.TriggerEnter.AddListener(_playerEnter ??= TriggerEnterWithPlayer);
     }
 
     protected override void OnDisable()
     {
-        if (doorBallDetector is not null && _doorBallEnter is not null) doorBallDetector.TriggerEnter -= _doorBallEnter;
+        if (doorBallDetector is not null && _doorBallEnter is not null) doorBallDetector.TriggerEnter.RemoveListener(_doorBallEnter);
         if (playerDetector is not null && _playerEnter is not null) playerDetector.TriggerEnter.RemoveListener(_playerEnter);
     }
 

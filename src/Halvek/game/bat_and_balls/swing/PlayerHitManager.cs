@@ -271,7 +271,7 @@ public sealed partial class PlayerHitManager : Component
         CanHit = false;
     }
 
-    /// <summary>The bonus idle was asked for (the level finished).</summary>
+    /// <summary>True once the finish asked for the bonus idle.</summary>
     public bool PlayedBonusIdle { get; private set; }
 
     public void PlayBonusIdle()

@@ -33,17 +33,18 @@ public static class PlayerBatRig
     public const float VolumeHeight = 4f;
 
     /// <summary>Names of the sounds the bat plays, when the audio data has them.</summary>
-    public const string HitSfxName = "BallHitSfx";
-    public const string NewBatSfxName = "NewBatSfx";
+    public const string HitSfxName = "HitSfx";
+    public const string NewBatSfxName = "UpgradeSfx";
 
     /// <summary>
     /// Fits the bat to the player root of a player template: its swing controller and belt get their parts, the right
     /// arm holder becomes the swinging arm, and the root copies these shot statistics for every level.
     /// </summary>
-    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library)
+    /// <remarks>Tests that look at the rig alone can leave the swing's sounds out with <paramref name="withSounds"/>.</remarks>
+    public static PlayerHitManager Attach(PlayerManager player, BatAndBallsAssets assets, AssetLibrary? library, bool withSounds = true)
     {
         Transform model = player.model ?? player.Transform;
-        PlayerHitManager hit = Add(player.GameObject, model, assets, library, player.rightArmParent, player.leftArmParent, player.playerHitManager);
+        PlayerHitManager hit = Add(player.GameObject, model, assets, withSounds ? library : null, player.rightArmParent, player.leftArmParent, player.playerHitManager);
         player.playerHitManager = hit;
         player.gunSettings = assets.GunSettings;
         return hit;

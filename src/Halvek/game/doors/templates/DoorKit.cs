@@ -20,7 +20,7 @@ public sealed class DoorKit
     public const float Height = 2.9f;
 
     /// <summary>World height of a door's main number: read at a glance from the game camera.</summary>
-    public const float NumberSize = 1.1f;
+    public const float NumberSize = 1.25f;
 
     public DoorKit(World world)
     {

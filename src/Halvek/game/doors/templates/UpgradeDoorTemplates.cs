@@ -50,7 +50,7 @@ public static class UpgradeDoorTemplates
         door.polePositiveMaterial = p.Pole;
         door.poleNegativeMaterial = p.PoleNegative;
         door.poleDeactiveMaterial = p.PoleCovered;
-        door.doorValueText = kit.Number(frame.Visual, "Value", new Vector3(0f, 1.35f, -0.12f), DoorKit.NumberSize, 1.9f);
+        door.doorValueText = kit.Number(frame.Visual, "Value", new Vector3(0f, 1.35f, -0.12f), DoorKit.NumberSize, 2.3f);
         door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.35f, -0.12f), 0.45f);
         door.doorMultiplierText = kit.Number(frame.Visual, "Multiplier", new Vector3(0.9f, DoorKit.Height - 0.45f, -0.12f), 0.32f, 0.7f);
         door.upgradeDoorDescription = kit.Descriptions;

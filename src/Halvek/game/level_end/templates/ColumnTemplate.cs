@@ -54,7 +54,10 @@ internal static class ColumnTemplate
         targetBody.useGravity = false;
         Shapes.Trigger(target, Vector3.Zero, new Vector3(LaneWidth * 0.8f, 2.4f, 0.2f));
         TargetObj aim = target.AddComponent<TargetObj>();
-        // Pending the target's scatter fields on this branch: square, distanceX = LaneWidth * 0.3, distanceY = 1 (a rectangle over the face).
+        // Aim points scatter over a rectangle on the face toward the runner.
+        aim.square = true;
+        aim.distanceX = LaneWidth * 0.3f;
+        aim.distanceY = 1f;
         aim.centerPoint = target.Transform;
         column.targetObj = aim;
 

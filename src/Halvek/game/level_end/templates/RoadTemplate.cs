@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using HalvekGame.InGame;
 using HalvekGame.Utility;
 
 namespace HalvekGame.InGame.LevelSystems.Templates;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Utility;
 
 namespace HalvekGame.InGame.LevelSystems;
 

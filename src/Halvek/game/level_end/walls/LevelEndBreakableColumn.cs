@@ -1,8 +1,11 @@
+using HalvekCore.Helpers;
 using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Events;
 using Engine.Physics;
+using Engine.Mathematics;
 using Engine.Rendering;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
@@ -39,10 +42,11 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     private Transform? _transform;
     private float _columnDurability;
     private int _rewardAmount;
-    public Engine.Events.SerializedEvent OnPlayerHit = new();
+    public SerializedEvent OnPlayerHit = new();
 
     private bool _isBroken;
     private Action<Ball>? _ballHit;
+    private Action<Ball>? _ballEntered;
     private Action<PlayerManager>? _fireOnPlayerHit;
     private ColumnPunch? _punch;
 
@@ -77,9 +81,9 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
         if (moneyObject is not null) moneyObject.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
         rewardPopup?.SetAmount(reward);
 
-        _ballHit ??= BallHit;
+        _ballEntered ??= BallEntered;
         _fireOnPlayerHit ??= FireOnPlayerHit;
-        detector?.TriggerEnter.AddListener(_ballHit);
+        detector?.TriggerEnter.AddListener(_ballEntered);
         levelEndPlayerDetector?.TriggerEnter.AddListener(_fireOnPlayerHit);
     }
 
@@ -92,6 +96,15 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     protected override void OnDisable()
     {
         if (targetObj is not null && _ballHit is not null) targetObj.OnTargetHit -= _ballHit;
+    }
+
+    /// <summary>
+    /// A ball in the trigger counts only while it is in play: balls riding the belt beside the runner, or a homing
+    /// ball on its way down (it arrives through the target), pass through.
+    /// </summary>
+    private void BallEntered(Ball ball)
+    {
+        if (ball.CanInteract) BallHit(ball);
     }
 
     public override void BallHit(Ball ball)
@@ -128,7 +141,7 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
     public override void ReturnToThePool() { }
 
     /// <summary>Columns keep the template's colours.</summary>
-    public void SetColor(Engine.Mathematics.Color color, Engine.Mathematics.Color breakColor) { }
+    public void SetColor(Color color, Color breakColor) { }
 
     private void DestroyMe()
     {

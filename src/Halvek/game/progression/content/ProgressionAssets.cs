@@ -11,6 +11,9 @@ public sealed class ProgressionAssets
     public required BatCollectableMaterialCatalog MaterialCatalog { get; init; }
     public required List<UpgradeCardSpec> Cards { get; init; }
 
+    /// <summary>The bat-experience tower level files place.</summary>
+    public required GameObject TowerTemplate { get; init; }
+
     /// <summary>The upgrade whose purchases add bat experience for good.</summary>
     public required UpgradeData BatLevelUpgrade { get; init; }
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Audio;
+using HalvekCore.Haptics;
+using HalvekCore.Managers;
 using Engine.Core;
 using Engine.Mathematics;
 using HalvekGame.BatAndBalls;
@@ -17,6 +20,18 @@ public static class ProgressionContent
     public const string CardsFile = "upgrade_cards.json";
     public const string BatXpFile = "bat_xp.json";
     public const string MaterialsFile = "tower_materials.json";
+    public const string TowerFile = "tower.json";
+
+    /// <summary>
+    /// Loads the progression data and registers the tower template for level files; to be called before the levels
+    /// load, with the upgrades, sounds and bat-and-ball data loaded already.
+    /// </summary>
+    public static ProgressionAssets Register(World world, TemplateCatalog catalog, string assetsDirectory)
+    {
+        ProgressionAssets assets = ProgressionAssets.Of(world) ?? Load(world, assetsDirectory);
+        catalog.Register(assets.TowerTemplate);
+        return assets;
+    }
 
     /// <summary>Reads everything under <paramref name="assetsDirectory"/>/progression; the upgrades and sounds it names must be loaded already.</summary>
     public static ProgressionAssets Load(World world, string assetsDirectory)
@@ -57,8 +72,10 @@ public static class ProgressionContent
             });
         }
 
+        GameObject tower = ReadTower(world, dir, materials);
         var assets = new ProgressionAssets
         {
+            TowerTemplate = tower,
             BatXpCatalog = Register(world, xp),
             BatSpriteCatalog = Register(world, sprites),
             NewBatCatalog = Register(world, newBats),
@@ -100,6 +117,32 @@ public static class ProgressionContent
             });
         }
         return list;
+    }
+
+    private static GameObject ReadTower(World world, string dir, BatCollectableMaterialCatalog materials)
+    {
+        using var file = new ProgressionFile(dir, TowerFile);
+        string name = file.ReadOr("name", "BatTower", world);
+        var spec = new TowerSpec();
+        FieldJson.Apply(spec, file.Required(file.Root, "fields", ""), file.Shown, "fields", world);
+        if (spec.floors.Count == 0) throw file.Fault("fields.floors", "a tower needs at least one floor");
+        for (int i = 0; i < spec.floors.Count; i++)
+            if (spec.floors[i] <= 0) throw file.Fault($"fields.floors[{i}]", $"{spec.floors[i]} pieces; every floor holds at least one");
+        if (!(spec.totalValue > 0f)) throw file.Fault("fields.totalValue", $"{spec.totalValue} leaves the tower no health; it must be above 0");
+        if (spec.xpPerPiece < 0f) throw file.Fault("fields.xpPerPiece", $"{spec.xpPerPiece}: a piece cannot take experience away");
+        if (!(spec.floorHeight > 0f)) throw file.Fault("fields.floorHeight", "floors need a height above 0");
+        SfxData? floorDown = null;
+        if (spec.floorDownClip.Length > 0)
+        {
+            AudioClip clip = world.Assets().Load<AudioClip>(spec.floorDownClip)
+                ?? throw file.Fault("fields.floorDownClip", $"no clip is named '{spec.floorDownClip}'");
+            floorDown = Register(world, new SfxData
+            {
+                name = name + "FloorSfx",
+                clipData = new SfxClipData { sfxClip = clip, sfxType = SfxClipData.SfxType.InGameSfx, hapticType = PresetType.LightImpact },
+            });
+        }
+        return TowerTemplates.Build(name, spec, materials, floorDown);
     }
 
     /// <summary>Bat pictures per bat level, from the looks of the bat table the bat models are built from.</summary>

@@ -15,7 +15,7 @@ public static class BatXpBarTemplates
 {
     public static readonly Vector2 BarSize = new(440, 150);
     public static readonly Color Fill = Color.FromHex("#22E4FF");
-    public static readonly Color Disc = new(1f, 1f, 1f, 0.92f);
+    public static readonly Color Disc = new(0.12f, 0.13f, 0.2f, 0.8f);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);

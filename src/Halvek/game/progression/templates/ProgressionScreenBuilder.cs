@@ -20,10 +20,10 @@ public static class ProgressionScreenBuilder
     /// <summary>How far below the top of the screen the bar's top edge sits (under the level label).</summary>
     public const float BarOffset = 180f;
 
-    /// <summary>Loads the progression content and adds its screen to <paramref name="content"/>'s interface template.</summary>
+    /// <summary>Adds the progression screen (loading its content if that has not happened) to <paramref name="content"/>'s interface template.</summary>
     public static ProgressionAssets Register(World world, GameContent content, string assetsDirectory)
     {
-        ProgressionAssets assets = ProgressionContent.Load(world, assetsDirectory);
+        ProgressionAssets assets = ProgressionAssets.Of(world) ?? ProgressionContent.Load(world, assetsDirectory);
         AddTo(content.GameUi, assets, world);
         return assets;
     }
