@@ -6,15 +6,17 @@ using HalvekGame.InGame;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.InGame.Interactable.Obstacles;
 using HalvekGame.InGame.LevelSystems;
+using HalvekGame.Progression;
 using HalvekGame.SideRoads;
 
 namespace Halvek.Tests.Campaign;
 
 /// <summary>
 /// The kinds of thing a player meets in a level, as the campaign brings them in: a door is its statistic or skill
-/// plus what is special about it (red, negative, counting damage, limited, its cover). Harder forms of a known thing
-/// (a fence instead of wood, an obstacle that slides, more walls on a side road) count as that thing; a collect door
-/// belongs to the door balls it catches, and a drop to its ramp.
+/// plus what is special about it (red, negative, counting damage, limited, its cover). Obstacles that knock the runner
+/// back are one kind, a block in a lane, one that slides, or a brick wall that balls can open; a fence is a harder
+/// cover counting hits, like wood; more walls make a harder side road. A collect door belongs to the door balls it
+/// catches, and a drop to its ramp.
 /// </summary>
 internal static class LevelKinds
 {
@@ -41,13 +43,14 @@ internal static class LevelKinds
             kinds.Add(door is SkillStaminaDoor ? "skill stamina door" : "stamina door");
         if (level.GetComponentsInChildren<StarUpgradeDoor>(includeInactive: true).Count > 0) kinds.Add("star door");
         if (level.GetComponentsInChildren<SideRoadBelt>(includeInactive: true).Count > 0) kinds.Add("side road");
-        if (level.GetComponentsInChildren<DefaultObstacle>(includeInactive: true).Count > 0) kinds.Add("knock-back obstacle");
+        if (level.GetComponentsInChildren<DefaultObstacle>(includeInactive: true).Count > 0
+            || level.GetComponentsInChildren<WallObstacle>(includeInactive: true).Count > 0) kinds.Add("knock-back obstacle");
         if (level.GetComponentsInChildren<BumpObstacle>(includeInactive: true).Count > 0) kinds.Add("bump log");
-        if (level.GetComponentsInChildren<WallObstacle>(includeInactive: true).Count > 0) kinds.Add("brick wall");
         if (level.GetComponentsInChildren<Obstacle>(includeInactive: true).Count > 0) kinds.Add("turning post");
         if (level.GetComponentsInChildren<RampInteractable>(includeInactive: true).Count > 0) kinds.Add("ramp and raised stretch");
         if (level.GetComponentsInChildren<SpeedZoneInteractable>(includeInactive: true).Count > 0
             || level.GetComponentsInChildren<SpeedOverrideZoneInteractable>(includeInactive: true).Count > 0) kinds.Add("speed zones");
+        if (level.GetComponentsInChildren<BatCollectableHolder>(includeInactive: true).Count > 0) kinds.Add("bat tower");
         if (level.GetComponentsInChildren<LevelEndManager>(includeInactive: true).Count > 0) kinds.Add("bonus section");
         foreach (string gap in Gaps(level)) kinds.Add(gap);
         return kinds;
