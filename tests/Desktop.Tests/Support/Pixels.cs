@@ -55,6 +55,19 @@ public static class Pixels
         return n == 0 ? double.NaN : sum / n;
     }
 
+    /// <summary>The first and last x of a row whose pixels pass a test (a span clipped by the window's edges), or null.</summary>
+    public static (int First, int Last)? RowSpan(PngImage image, int y, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int first = -1, last = -1;
+        for (int x = 0; x < image.Width; x++)
+        {
+            if (!test(image[x, y])) continue;
+            if (first < 0) first = x;
+            last = x;
+        }
+        return first < 0 ? null : (first, last);
+    }
+
     /// <summary>Mean x of all pixels passing a test, or NaN when none does.</summary>
     public static double MeanX(PngImage image, Func<(byte R, byte G, byte B, byte A), bool> test)
     {
