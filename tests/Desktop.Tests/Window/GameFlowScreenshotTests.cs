@@ -121,8 +121,8 @@ public sealed class GameFlowScreenshotTests
         var plate = game[plan.SettingsButton.Left + 8, plan.SettingsButton.CenterY];
         Assert.True(Pixels.Brightness(plate) < 140, $"the settings button's plate is not over the scene: {plate}");
         Assert.True(Pixels.Count(game, plan.SettingsButton, Pixels.IsWhite) > 80, "no caption on the settings button");
-        Assert.True(Pixels.Count(game, plan.LevelLabel, Pixels.IsWhite) > 400, "no level label");
-        Assert.True(Pixels.Count(game, plan.LevelLabel, Pixels.IsDark) > 100, "the level label has no outline");
+        // The label is white over a near-white sky, so it is told by its dark outline.
+        Assert.True(Pixels.Count(game, plan.LevelLabel, Pixels.IsDark) > 300, "no outlined level label");
         Assert.True(Pixels.Near(game[plan.Coin.CenterX, plan.Coin.CenterY], UiFactory.Gold, 25), $"no gold coin: {game[plan.Coin.CenterX, plan.Coin.CenterY]}");
     }
 

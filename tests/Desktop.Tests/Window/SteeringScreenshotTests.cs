@@ -52,22 +52,8 @@ public sealed class SteeringScreenshotTests
         double fromX = Pixels.MeanX(before, band, Pixels.IsBlue), toX = Pixels.MeanX(after, band, Pixels.IsBlue);
         Assert.True(toX - fromX > 30, $"the shirt's pixels centre at x={fromX:0} and then x={toX:0}, not further right");
 
-        // On the road it crosses the middle. The road's span is read in the row under the runner's feet; where the
-        // window cuts the road off, the span's middle moves towards the runner, so the check only gets harder.
-        AssertSide(before, left, runnerLeftOfMiddle: true);
-        AssertSide(after, right, runnerLeftOfMiddle: false);
-    }
-
-    private static void AssertSide(PngImage image, (int X, int Y) runner, bool runnerLeftOfMiddle)
-    {
-        // The shirt as the screenshot shows it, near where the engine put it.
-        double shirt = Pixels.MeanX(image, new PixelRect(runner.X - 40, runner.Y - 40, runner.X + 40, runner.Y + 40), Pixels.IsBlue);
-        int row = runner.Y + 70;
-        (int First, int Last)? road = Pixels.RowSpan(image, row, Pixels.IsLightGrey);
-        Assert.True(road is not null, $"no road in row {row}");
-        double middle = (road.Value.First + road.Value.Last) / 2.0;
-        string where = $"shirt at x={shirt:0}, road from {road.Value.First} to {road.Value.Last} in row {row}";
-        if (runnerLeftOfMiddle) Assert.True(shirt < middle - 40, $"not on the road's left half: {where}");
-        else Assert.True(shirt > middle + 40, $"not on the road's right half: {where}");
+        // On the road it crosses the middle.
+        RoadHalves.AssertRunnerOn(before, left, leftHalf: true, "after the drag to the left");
+        RoadHalves.AssertRunnerOn(after, right, leftHalf: false, "after the drag to the right");
     }
 }
