@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace HalvekGame.BatAndBalls;
+namespace HalvekCore.Helpers;
 
-/// <summary>Texts of the small whole numbers shown on balls, made once so changing a number allocates nothing.</summary>
+/// <summary>Texts of the whole numbers shown on balls, doors, walls and columns, made once so a changing number allocates nothing.</summary>
 public static class NumberText
 {
     private const int Lowest = -100;
-    private const int Highest = 2000;
+    private const int Highest = 5000;
     private static readonly string[] Plain = Build("");
     private static readonly string[] Plus = Build("+");
 
@@ -15,6 +15,9 @@ public static class NumberText
 
     /// <summary>"+" followed by the number, e.g. "+5".</summary>
     public static string WithPlus(int n) => n is >= Lowest and <= Highest ? Plus[n - Lowest] : "+" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"+5", "0", "-2": the sign only for positive values, as door numbers read.</summary>
+    public static string Signed(int n) => n > 0 ? WithPlus(n) : Of(n);
 
     private static string[] Build(string prefix)
     {
