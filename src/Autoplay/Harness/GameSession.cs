@@ -1,0 +1,67 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Storage;
+using HalvekCore.Publisher.Studio;
+using HalvekGame;
+using HalvekGame.Content;
+
+namespace Autoplay.Harness;
+
+/// <summary>
+/// One run of the whole game: a fresh headless host and world, the game registered into it, a temporary data folder
+/// of its own (empty, or a copy of a saved profile), and the game scene loaded. Nothing is shared with other runs,
+/// so sessions can follow each other in one process.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public GameContent Content { get; }
+    public SessionOptions Options { get; }
+
+    /// <summary>The run's own data folder, deleted with the session.</summary>
+    public string DataPath { get; }
+
+    public GameSession(SessionOptions options)
+    {
+        Options = options;
+        Host = new HeadlessHost(options.Seed, options.RethrowExceptions) { FrameDelta = options.FrameDelta };
+        DataPath = Path.Combine(Path.GetTempPath(), "halvek-autoplay", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        if (options.SaveFrom is not null) SaveProfile.CopyFiles(options.SaveFrom, DataPath);
+        World.UseDataDirectory(new DataDirectory(DataPath));
+        World.GetOrAddSystem<TimeProvider>(w => new SimulatedTime(w));
+        // A simulated run is no player: nothing it does may reach the studio, whatever the environment says.
+        World.GetOrAddSystem(static _ => new StudioEnvironment(static _ => null));
+        Content = Bootstrap.Register(World, new GameOptions
+        {
+            ContentDirectory = options.ContentDirectory,
+            TestLevel = options.Level,
+            ShakeForHaptics = false,
+        });
+        World.LoadSceneNow(GameSceneBuilder.SceneName);
+    }
+
+    /// <summary>Seconds of game time since the session began.</summary>
+    public double SimulatedSeconds => World.Time.UnscaledTime;
+
+    /// <summary>Writes the game's save files as they are now and copies them to <paramref name="folder"/>.</summary>
+    public void SaveProfileTo(string folder)
+    {
+        World.MakeCurrent();
+        HalvekCore.Managers.Singleton.Get<HalvekCore.Managers.GameManager>()?.SaveAllData();
+        SaveProfile.CopyFiles(DataPath, folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open stays behind in the temp folder; the run itself is over.
+        }
+    }
+}
