@@ -33,6 +33,10 @@ public sealed class AutoplayDriver
     private bool _shopping;
     private bool _panelTapped;
     private bool _observed;
+    private long _ownBytes;
+    private long _ownFrames;
+    private long _frameStartBytes;
+    private int _generationAtFrameStart;
 
     private AutoplayDriver(World world, IPolicy policy, int seed, DriverOptions options)
     {
@@ -83,12 +87,26 @@ public sealed class AutoplayDriver
     public LevelReport? LastReport { get; private set; }
     public int LevelsEnded { get; private set; }
 
+    /// <summary>Counts the bytes the driver and its policy allocate in their own frame steps (off by default: it reads the allocation counter twice a frame).</summary>
+    public bool MeasureOwnAllocations { get; set; }
+
+    /// <summary>Bytes the autoplayer allocated per frame of steady play; frames that scanned a new level are left out.</summary>
+    public double OwnBytesPerFrame => _ownFrames == 0 ? 0 : _ownBytes / (double)_ownFrames;
+
     /// <summary>The report of the level being played as it stands, for a run cut short.</summary>
     public LevelReport Unfinished() => _probe.Unfinished(View, _policy.Name, _seed);
 
     private void Decide()
     {
         if (!Enabled) return;
+        long before = MeasureOwnAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        _generationAtFrameStart = View.LevelGeneration;
+        DecideFrame();
+        if (MeasureOwnAllocations) _frameStartBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void DecideFrame()
+    {
         if (!_observed) RefreshView();
         LevelView view = View;
         if (view.LevelGeneration != _levelGeneration && view.Level is not null) BeginLevel(view);
@@ -150,6 +168,20 @@ public sealed class AutoplayDriver
     private void Observe()
     {
         if (!Enabled) return;
+        long before = MeasureOwnAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        int ended = LevelsEnded;
+        ObserveFrame();
+        if (!MeasureOwnAllocations) return;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before + _frameStartBytes;
+        _frameStartBytes = 0;
+        // A new level is scanned once and an ended one reported once; that is per level, not per frame.
+        if (View.LevelGeneration != _generationAtFrameStart || LevelsEnded != ended) return;
+        _ownBytes += bytes;
+        _ownFrames++;
+    }
+
+    private void ObserveFrame()
+    {
         RefreshView();
         LevelReport? report = _probe.Observe(View, _policy.Name, _seed);
         if (report is null) return;
