@@ -32,6 +32,7 @@ public sealed class AutoplayDriver
     private double _panelSince = -1;
     private bool _shopping;
     private bool _panelTapped;
+    private bool _startAnnounced;
     private bool _observed;
     private long _ownBytes;
     private long _ownFrames;
@@ -81,6 +82,9 @@ public sealed class AutoplayDriver
     /// <summary>While false the driver neither feeds nor reads.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Raised once per level when shopping is over and the policy is about to make the first tap.</summary>
+    public event Action<LevelView>? RunStarting;
+
     /// <summary>Raised at the end of the frame in which a level's panel first showed.</summary>
     public event Action<LevelReport>? LevelEnded;
 
@@ -127,6 +131,7 @@ public sealed class AutoplayDriver
         _settledSince = -1;
         _panelSince = -1;
         _panelTapped = false;
+        _startAnnounced = false;
         _shopping = _options.Shopper is not null;
         _options.Shopper?.BeginLevel(view);
         _policy.BeginLevel(view, _random);
@@ -147,6 +152,11 @@ public sealed class AutoplayDriver
             return;
         }
         if (Finger.IsTapping || view.Time - _settledSince < _options.StartPauseSeconds) return;
+        if (!_startAnnounced)
+        {
+            _startAnnounced = true;
+            RunStarting?.Invoke(view);
+        }
         _policy.Start(view, Finger);
     }
 
