@@ -1,10 +1,20 @@
+using Desktop.Cli;
+using Desktop.Hosting;
+
 namespace Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => HostCommandLine.Build(Run).Parse(args).Invoke();
+
+    private static int Run(HostOptions options)
     {
-        Console.WriteLine("Halvek desktop host: the window arrives with the desktop host.");
-        return 0;
+        // Checked before any raylib call: without a display GLFW takes the process down instead of returning.
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+        return DesktopHost.Run(options);
     }
 }

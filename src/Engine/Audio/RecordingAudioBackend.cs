@@ -1,3 +1,4 @@
+using Engine.Collections;
 using Engine.Timing;
 
 namespace Engine.Audio;
@@ -9,10 +10,11 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    /// <summary>Plays kept; beyond this the older half is forgotten, so endless headless runs stay bounded.</summary>
-    public const int MaxRecords = 10_000;
+    /// <summary>Plays kept; beyond this the oldest are forgotten, so endless headless runs stay bounded and allocate nothing.</summary>
+    public const int MaxRecords = 2048;
 
-    private const int VoicePruneThreshold = 4096;
+    // Finished voices are recycled once this many are tracked, so steady play reuses them instead of allocating.
+    private const int VoicePruneThreshold = 48;
 
     private sealed class Voice
     {
@@ -23,12 +25,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     private readonly FrameTime _time;
-    private readonly List<AudioPlayRecord> _plays = new(64);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _pruneScratch = new();
+    private readonly RingLog<AudioPlayRecord> _plays = new(MaxRecords);
+    private readonly Dictionary<int, Voice> _voices = new(VoicePruneThreshold * 2);
+    private readonly List<int> _pruneScratch = new(VoicePruneThreshold * 2);
+    private readonly Stack<Voice> _freeVoices = new(VoicePruneThreshold * 2);
     private int _nextId = 1;
 
-    public RecordingAudioBackend(FrameTime time) => _time = time;
+    public RecordingAudioBackend(FrameTime time)
+    {
+        _time = time;
+        for (int i = 0; i < VoicePruneThreshold * 2; i++) _freeVoices.Push(new Voice());
+    }
 
     /// <summary>Every play request, oldest first.</summary>
     public IReadOnlyList<AudioPlayRecord> Plays => _plays;
@@ -40,15 +47,14 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         int id = _nextId++;
         double now = _time.UnscaledTime;
-        if (_plays.Count >= MaxRecords) _plays.RemoveRange(0, MaxRecords / 2);
         _plays.Add(new AudioPlayRecord(id, clip.name, volume, pitch, loop, now));
         if (_voices.Count >= VoicePruneThreshold) PruneFinished();
-        _voices[id] = new Voice
-        {
-            State = new RecordedVoice(id, clip.name, volume, pitch, loop, now, false),
-            Length = clip.length,
-            BaseTime = now,
-        };
+        Voice v = _freeVoices.Count > 0 ? _freeVoices.Pop() : new Voice();
+        v.State = new RecordedVoice(id, clip.name, volume, pitch, loop, now, false);
+        v.Length = clip.length;
+        v.BaseTime = now;
+        v.BasePlayhead = 0;
+        _voices[id] = v;
         return id;
     }
 
@@ -117,6 +123,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
         _pruneScratch.Clear();
         foreach (var (id, v) in _voices)
             if (!IsPlaying(v)) _pruneScratch.Add(id);
-        foreach (int id in _pruneScratch) _voices.Remove(id);
+        foreach (int id in _pruneScratch)
+        {
+            if (_voices.Remove(id, out Voice? v)) _freeVoices.Push(v);
+        }
     }
 }

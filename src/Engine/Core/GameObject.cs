@@ -54,7 +54,8 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates a child of <paramref name="parent"/> in the parent's world or template.</summary>
     public static GameObject CreateChild(Transform parent, string name)
     {
-        var go = new GameObject(name, null);
+        // A child joins its parent's side: the parent's world for a scene object, none for a template.
+        var go = new GameObject(name, parent.GameObject.World);
         go.Transform.SetParent(parent, false);
         return go;
     }

@@ -252,6 +252,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        // Sized here rather than at the first emission, so a pooled copy made ahead of play never allocates during it.
+        _particles.EnsureCapacity(Math.Max(1, maxParticles));
         RenderWorld.Of(World).ParticleSystems.Add(this);
         if (playOnAwake) PlaySelf();
     }

@@ -28,6 +28,18 @@ internal sealed class TrailPoints : IEnumerable<TrailPoint>
         _head = 0;
     }
 
+    /// <summary>Makes the ring exactly <paramref name="capacity"/> long, keeping the newest points that fit.</summary>
+    public void SetCapacity(int capacity)
+    {
+        if (capacity == _items.Length) return;
+        int keep = Math.Min(_count, capacity);
+        var resized = new TrailPoint[capacity];
+        for (int i = 0; i < keep; i++) resized[i] = this[_count - keep + i];
+        _items = resized;
+        _head = 0;
+        _count = keep;
+    }
+
     public TrailPoint this[int index] => _items[(_head + index) % _items.Length];
 
     public TrailPoint Newest => this[_count - 1];

@@ -58,13 +58,19 @@ public sealed class TrailRenderer : Component
         _now = now;
         while (_points.Count > 0 && now - _points[0].Time >= time) _points.DropOldest();
         if (!emitting) return;
-        _points.EnsureCapacity(Math.Max(2, maxPoints));
+        // Sized when enabled; only a change of maxPoints since then resizes the ring.
+        _points.SetCapacity(Math.Max(2, maxPoints));
         Vector3 position = Transform.Position;
         if (_points.Count == 0 || Vector3.DistanceSquared(_points.Newest.Position, position) >= minVertexDistance * minVertexDistance)
             _points.Push(new TrailPoint(position, now));
     }
 
-    protected internal override void OnEnable() => RenderWorld.Of(World).Trails.Add(this);
+    protected internal override void OnEnable()
+    {
+        // Sized here rather than at the first point, so a pooled copy made ahead of play never allocates during it.
+        _points.SetCapacity(Math.Max(2, maxPoints));
+        RenderWorld.Of(World).Trails.Add(this);
+    }
 
     protected internal override void OnDisable() => RenderWorld.Of(World).Trails.Remove(this);
 }

@@ -9,7 +9,7 @@ namespace Engine.Templates;
 /// <summary>
 /// How instances of one type are made and copied. Editor-set fields are public instance fields (unless marked
 /// <see cref="RuntimeFieldAttribute"/>) and non-public ones marked <see cref="EditorFieldAttribute"/>; every other
-/// instance field is run-time state. Accessors are compiled once per field, so copying a number boxes nothing.
+/// instance field is run-time state, except read-only delegate fields, which belong to the instance that built them. Accessors are compiled once per field, so copying a number boxes nothing.
 /// </summary>
 internal sealed class TypePlan
 {
@@ -45,6 +45,9 @@ internal sealed class TypePlan
             {
                 bool isEditor = (f.IsPublic && !f.IsInitOnly && f.GetCustomAttribute<RuntimeFieldAttribute>() is null)
                                 || f.GetCustomAttribute<EditorFieldAttribute>() is not null;
+                // A read-only callback was bound by this instance's own constructor; copying or resetting it from
+                // another instance would point it at that one, so it stays as the constructor made it.
+                if (f.IsInitOnly && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 FieldPlan plan = FieldPlan.Create(f);
                 if (isEditor && !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)) editor.Add(plan);
                 else runtime.Add(plan);

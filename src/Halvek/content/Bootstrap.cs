@@ -9,6 +9,7 @@ using Engine.UI;
 using HalvekCore.Haptics;
 using HalvekCore.Managers;
 using HalvekGame.Content;
+using HalvekGame.InGame.LevelSystems.Templates;
 
 namespace HalvekGame;
 
@@ -54,6 +55,9 @@ public static class Bootstrap
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         RunnerTemplates.Register(world, catalog);
+        HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
+        HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
+        LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);

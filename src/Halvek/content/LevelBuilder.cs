@@ -79,6 +79,8 @@ internal static class LevelBuilder
         // Overrides first: they address the template's own components, never the ones added after them.
         if (p.TryGetValue("set", out JsonElement set)) SetFields(set, path + ".set", placed, ctx);
         if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
+        foreach (IPlacementCheck check in placed.GetComponentsInChildren<IPlacementCheck>(includeInactive: true))
+            if (check.CheckPlacement() is { } problem) throw ctx.Error(path, problem);
         ctx.Owner = null;
         return placed;
     }

@@ -140,6 +140,18 @@ public sealed class LifecycleTests
         Assert.True(p.Log!.IndexOf("quit") < p.Log.IndexOf("destroy"));
     }
 
+    [Fact]
+    public void A_child_made_under_a_scene_object_joins_the_scene_and_one_under_a_template_stays_a_template()
+    {
+        var host = new HeadlessHost();
+        var parent = host.World.CreateObject("p");
+        var child = GameObject.CreateChild(parent.Transform, "c");
+        Assert.Same(host.World, child.World);
+        Assert.True(child.ActiveInHierarchy);
+        var template = GameObject.CreateTemplate("t");
+        Assert.True(GameObject.CreateChild(template.Transform, "tc").IsTemplate);
+    }
+
     internal sealed class Probe : Component
     {
         [RuntimeField] public List<string> Early = new();

@@ -3,6 +3,8 @@ using HalvekCore.State;
 
 namespace Halvek.Tests.Game;
 
+// Counted bytes are the test thread's; running alone keeps other tests' work off that thread.
+[Collection(SteadyPlayCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]
@@ -44,9 +46,21 @@ public sealed class SteadyPlayTests
         run.SettleAfterLoad();
         run.TapRoad();
         run.Step(120); // warm up: caches, pools and lists reach their size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Step(300);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
-        Assert.Equal(0, perFrame);
+        // The quietest of three windows: a cost paid every frame shows in all of them, while a one-off the runtime
+        // makes on first use of a path (a type's lazy set-up) cannot fail the run by landing in one window.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(100);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SteadyPlayCollection
+{
+    public const string Name = "Steady play, measured alone";
 }

@@ -1,6 +1,4 @@
 using Halvek.Variable;
-using System.Collections;
-using Engine.Routines;
 using HalvekCore.Haptics;
 using HalvekCore.Helpers;
 
@@ -14,26 +12,21 @@ public sealed class HapticManager : ManagerBase
 
     public SerializedDictionary<PresetType, HapticClip> hapticClipDict = new();
     [Engine.Core.RuntimeField] public bool IsDisable;
-    private bool _canGive = true;
+    // Scaled time from which the next vibration may start: the same wait a routine of Cooldown seconds would make,
+    // without allocating a routine for every hit.
+    private double _allowedFrom = double.NegativeInfinity;
 
     public override void Construct() => MakeSingleton<HapticManager>();
 
     public void GiveHaptic(PresetType hapticType)
     {
-        if (IsDisable || !_canGive) return;
-        _canGive = false;
-        StartRoutine(AllowAgainLater());
+        if (IsDisable || World.Time.Time < _allowedFrom - 1e-6) return;
+        _allowedFrom = World.Time.Time + Cooldown;
         HapticsPlayer player = HapticsPlayer.Of(World);
         player.SetFallbackPreset(hapticType);
         if (hapticClipDict.TryGetValue(hapticType, out HapticClip? clip) && clip is not null) player.PlayClip(clip);
         else if (hapticClipDict.TryGetValue(PresetType.SoftImpact, out HapticClip? soft) && soft is not null) player.PlayClip(soft);
     }
 
-    private IEnumerator AllowAgainLater()
-    {
-        yield return new WaitSeconds(Cooldown);
-        _canGive = true;
-    }
-
-    protected override void OnEnable() => _canGive = true;
+    protected override void OnEnable() => _allowedFrom = double.NegativeInfinity;
 }

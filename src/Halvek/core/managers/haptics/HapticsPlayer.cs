@@ -12,10 +12,10 @@ public readonly record struct HapticPlayRecord(double Time, string ClipName, flo
 public sealed class HapticsPlayer
 {
     /// <summary>Oldest records are dropped past this, so a long run does not grow without end.</summary>
-    public const int MaxRecords = 4096;
+    public const int MaxRecords = 1024;
 
     private readonly World _world;
-    private readonly List<HapticPlayRecord> _plays = new();
+    private readonly Engine.Collections.RingLog<HapticPlayRecord> _plays = new(MaxRecords);
 
     private HapticsPlayer(World world) => _world = world;
 
@@ -33,7 +33,6 @@ public sealed class HapticsPlayer
 
     public void PlayClip(HapticClip clip)
     {
-        if (_plays.Count >= MaxRecords) _plays.RemoveAt(0);
         _plays.Add(new HapticPlayRecord(_world.Time.UnscaledTime, clip.name, clip.strength, clip.duration, FallbackPreset));
         Output?.Invoke(clip);
     }

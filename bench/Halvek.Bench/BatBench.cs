@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Storage;
+using HalvekCore.Managers;
+using HalvekGame;
+using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
+using HalvekGame.Progression;
+using SkillType = HalvekGame.Doors.SkillDoor.SkillType;
+
+namespace Halvek.Bench;
+
+/// <summary>
+/// The bat at the top fire rate with triple shots, thrown straight and at a row of targets, beside the same scene
+/// with the bat idle: time and bytes per frame, in one process. The difference is what the bat and its balls cost.
+/// </summary>
+internal static class BatBench
+{
+    private const int Warmup = 600;
+    private const int Frames = 3000;
+
+    public static void Run()
+    {
+        string content = GameOptions.DefaultContentDirectory();
+        Console.WriteLine();
+        Console.WriteLine("Bat and balls: top fire rate (4 swings a second), triple shots");
+        Console.WriteLine($"{"case",-34} {"us/frame",10} {"B/frame",10} {"balls alive",12} {"releases",9}");
+        for (int pass = 1; pass <= 2; pass++)
+        {
+            // The first pass warms the code paths up; the second is the figure.
+            Result idle = Play(content, swinging: false, targets: false);
+            Result straight = Play(content, swinging: true, targets: false);
+            Result aimed = Play(content, swinging: true, targets: true);
+            if (pass == 1) continue;
+            Print("bat idle (baseline)", idle);
+            Print("swinging, straight shots", straight);
+            Print("swinging, at a row of targets", aimed);
+            Console.WriteLine($"bat and balls cost: {straight.Micros - idle.Micros:F1} us straight, {aimed.Micros - idle.Micros:F1} us at targets (goal under 100 us); goal 0 B per frame, release frames included");
+        }
+    }
+
+    private readonly record struct Result(double Micros, double Bytes, double BallsAlive, int Releases);
+
+    private static void Print(string name, Result r) =>
+        Console.WriteLine($"{name,-34} {r.Micros,10:F1} {r.Bytes,10:F1} {r.BallsAlive,12:F1} {r.Releases,9}");
+
+    private static Result Play(string content, bool swinging, bool targets)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "halvek-batbench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var host = new HeadlessHost(rethrowExceptions: false);
+            World world = host.World;
+            world.Time.MaximumDeltaTime = 1f;
+            world.UseDataDirectory(new DataDirectory(data));
+            string assets = Path.Combine(content, "assets");
+            AssetFiles.LoadAudio(assets, world);
+            List<UpgradeData> upgrades = AssetFiles.LoadUpgrades(assets, world);
+            world.CreateObject("GameManager").AddComponent<GameManager>().Construct();
+            UpgradeManager um = world.CreateObject("UpgradeManager").AddComponent<UpgradeManager>();
+            um.upgradeList.AddRange(upgrades);
+            um.Construct();
+            um.StartInitialization();
+            BatAndBallsAssets bat = BatAndBallsContent.Load(world, assets);
+
+            GameObject template = GameObject.CreateTemplate("Player");
+            RigidBody body = template.AddComponent<RigidBody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            PlayerBatRig.Add(template, GameObject.CreateChild(template.Transform, "Model").Transform, bat, world.Engine_Assets());
+            PlayerHitManager hit = world.Instantiate(template).GetComponentInChildren<PlayerHitManager>()!;
+            GunSettings settings = bat.GunSettings.Clone<GunSettings>();
+            settings.Init();
+            settings.fireRateGunPropertyContainer.realValue = 4f;
+            hit.Init(settings);
+            hit.AddSkill(SkillType.TripleBall, 0f);
+            if (targets) TargetRow(world);
+            if (swinging) hit.StartConveyorBelt();
+
+            host.StepFrames(Warmup);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            int releases = hit.ReleaseCount;
+            long alive = 0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Frames; i++)
+            {
+                host.Step();
+                if ((i & 63) == 0) alive += HalvekCore.Helpers.HalvekObjectHelper.TryToGetObjCount<Ball>(out int n) ? n : 0;
+            }
+            double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Frames;
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Frames;
+            if (world.Log.ErrorCount > 0) Console.WriteLine($"  ({world.Log.ErrorCount} errors were logged)");
+            return new Result(micros, perFrame, alive / (double)((Frames + 63) / 64), hit.ReleaseCount - releases);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Five targets across the road inside the range; each uses up the balls that reach it, as a door would.</summary>
+    private static void TargetRow(World world)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            GameObject go = world.CreateObject("Target" + i);
+            go.Transform.Position = new Vector3(-2f + i, 1f, 7f);
+            RigidBody b = go.AddComponent<RigidBody>();
+            b.isKinematic = true;
+            b.useGravity = false;
+            go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 2f, 0.4f);
+            TargetObj target = go.AddComponent<TargetObj>();
+            target.square = true;
+            target.distanceX = 0.4f;
+            target.distanceY = 1f;
+            target.centerPoint = go.Transform;
+            target.OnTargetHit += static ball => ball.Hit();
+        }
+    }
+
+    private static Engine.Assets.AssetLibrary Engine_Assets(this World world) => Engine.Assets.AssetWorldExtensions.Assets(world);
+}

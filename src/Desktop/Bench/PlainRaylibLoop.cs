@@ -1,0 +1,76 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Rendering.Meshes;
+using Desktop.Space;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Bench;
+
+/// <summary>
+/// The baseline: the same primitives (same meshes, same poses, same colours) drawn the way a plain raylib program
+/// would, one DrawMesh each with raylib's default material and shader, no culling, no sorting, nothing else on screen.
+/// </summary>
+public sealed class PlainRaylibLoop : IDisposable
+{
+    private readonly Mesh[] _meshes;
+    private readonly Matrix4x4[] _models;
+    private readonly Raylib_cs.Color[] _colors;
+    private Raylib_cs.Material _material;
+
+    public int Count => _models.Length;
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Mesh m in _meshes) n += m.TriangleCount;
+            return n;
+        }
+    }
+
+    public PlainRaylibLoop(RenderWorld rendering, PrimitiveMeshes meshes)
+    {
+        ReadOnlySpan<MeshRenderer> renderers = rendering.MeshRenderers.AsSpan();
+        var m = new List<Mesh>();
+        var models = new List<Matrix4x4>();
+        var colors = new List<Raylib_cs.Color>();
+        foreach (MeshRenderer r in renderers)
+        {
+            if (!r.visible) continue;
+            m.Add(r.shape switch
+            {
+                PrimitiveShape.Sphere => meshes.SphereNear,
+                PrimitiveShape.Cylinder => meshes.CylinderNear,
+                PrimitiveShape.Capsule => meshes.CapsuleNear,
+                PrimitiveShape.Plane => meshes.Plane,
+                PrimitiveShape.Quad => meshes.Quad,
+                _ => meshes.Cube,
+            });
+            models.Add(RaylibSpace.ModelMatrix(r.Transform.LocalToWorld));
+            Engine.Mathematics.Color c = r.SharedMaterial?.color ?? Engine.Mathematics.Color.White;
+            colors.Add(PackedColor.ToRaylib(c));
+        }
+        _meshes = m.ToArray();
+        _models = models.ToArray();
+        _colors = colors.ToArray();
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    public unsafe void Draw(Camera3D camera, Raylib_cs.Color background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.BeginMode3D(camera);
+        for (int i = 0; i < _models.Length; i++)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = _colors[i];
+            Raylib.DrawMesh(_meshes[i], _material, _models[i]);
+        }
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public unsafe void Dispose() => Raylib.MemFree(_material.Maps);
+}

@@ -1,0 +1,35 @@
+namespace Desktop.Cli;
+
+/// <summary>What the command line asked the desktop host to do.</summary>
+public sealed record HostOptions
+{
+    public string? DataDirectory { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.PortraitDefault;
+
+    /// <summary>PNG to write after <see cref="Frames"/> frames; the process then exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot (or before exiting when no screenshot is asked for); null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? Scene { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Frames to measure per benchmark pass; null when not benchmarking.</summary>
+    public int? BenchFrames { get; init; }
+
+    public bool Mute { get; init; }
+
+    /// <summary>
+    /// Replays, screenshots and benchmarks step the world on a fixed 1/60 s clock so that what they show does not depend
+    /// on how fast this machine happens to draw.
+    /// </summary>
+    public bool UsesFixedClock => ReplayPath is not null || ScreenshotPath is not null || BenchFrames is not null;
+
+    /// <summary>Frames run flat out (no frame-rate cap) when nobody is watching them in real time.</summary>
+    public bool RunsUncapped => ScreenshotPath is not null || BenchFrames is not null;
+
+    public const float FixedFrameSeconds = 1f / 60f;
+    public const int DefaultScreenshotFrames = 30;
+}

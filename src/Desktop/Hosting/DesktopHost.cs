@@ -1,0 +1,201 @@
+using Desktop.Audio;
+using Desktop.Cli;
+using Desktop.InputMapping;
+using Desktop.Rendering;
+using Desktop.Replay;
+using Engine.Chance;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Timing;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// The desktop run: makes the world, opens the window, and loops input, world step, audio and drawing until the
+/// window closes, the game quits, or the asked-for frames are done. Closing always runs the world's quit sequence.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string WindowTitle = "Halvek";
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    private readonly HostOptions _options;
+    private readonly IClock _clock;
+    private readonly ManualClock? _fixedClock;
+    private readonly World _world;
+    private readonly InputScriptRecorder? _recorder;
+    private DesktopInput? _input;
+    private AudioDevice? _audio;
+    private int _appliedFrameRate = -1;
+    private bool _focused = true;
+
+    private DesktopHost(HostOptions options)
+    {
+        _options = options;
+        if (options.UsesFixedClock) _clock = _fixedClock = new ManualClock();
+        else _clock = new SystemClock();
+        // Scripted runs use one seed so that a replay or screenshot shows the same thing every time.
+        int seed = options.UsesFixedClock ? 1 : Environment.TickCount;
+        _world = new World(_clock, new SeededRandom(seed));
+        _world.Log.AddSink(new ConsoleLogSink());
+        if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
+    }
+
+    public static int Run(HostOptions options) => new DesktopHost(options).Run();
+
+    private int Run()
+    {
+        _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        string? startScene = RegisterScenes();
+        if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
+        {
+            Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
+            return ExitFailure;
+        }
+
+        InputScriptPlayer? replay;
+        try
+        {
+            replay = LoadReplay();
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The input script cannot be replayed: {e.Message}");
+            return ExitFailure;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
+            return ExitFailure;
+        }
+        // Escape belongs to the game (a back button); the window's close button ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
+        try
+        {
+            _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _audio = RaylibAudioBackend.Install(_world, _options.Mute);
+            using var renderer = new FrameRenderer(_world);
+            _input = new DesktopInput(_world, replay, _recorder);
+            _world.LoadSceneNow(startScene);
+            if (_options.BenchFrames is int benchFrames)
+                return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();
+            return Loop(renderer);
+        }
+        finally
+        {
+            // Saves, the play-time report and the event flush hang on the quit sequence, so it runs however the loop ended.
+            if (!_world.HasQuit) _world.Quit();
+            SaveRecording();
+            _audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private string? RegisterScenes()
+    {
+        string? start = null;
+        var context = new HostContext(_options);
+        foreach (IGameBootstrap bootstrap in Bootstraps.Create())
+        {
+            try
+            {
+                string? offered = bootstrap.Register(_world, context);
+                start ??= offered;
+            }
+            catch (Exception e)
+            {
+                // A broken game content file should not take the demo scenes down with it; the message names the file.
+                Console.Error.WriteLine($"{bootstrap.GetType().Name} failed: {e.Message}");
+            }
+        }
+        return _options.Scene ?? start;
+    }
+
+    private IEnumerable<string> SceneNames()
+    {
+        for (int i = 0; i < _world.Scenes.Count; i++) yield return _world.Scenes.NameAt(i);
+    }
+
+    private int Loop(FrameRenderer renderer)
+    {
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            StepFrame();
+            if (_world.HasQuit) break;
+
+            frame++;
+            Raylib.BeginDrawing();
+            renderer.Draw(_world);
+            bool last = _options.Frames is int total && frame >= total;
+            if (last && _options.ScreenshotPath is string shot && !ScreenCapture.WritePng(shot, out string? error))
+            {
+                Raylib.EndDrawing();
+                Console.Error.WriteLine(error);
+                return ExitFailure;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return ExitOk;
+    }
+
+    /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>
+    private void StepFrame()
+    {
+        ApplyFrameRate();
+        TrackWindow();
+        _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
+        _input!.Feed(_clock.Now);
+        // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
+        _world.Step();
+        _audio?.Update();
+    }
+
+    private InputScriptPlayer? LoadReplay()
+    {
+        if (_options.ReplayPath is null) return null;
+        InputScript script = InputScript.Load(_options.ReplayPath);
+        _world.Log.Info($"Replaying {script.Samples.Count} pointer samples from '{_options.ReplayPath}'.");
+        return new InputScriptPlayer(script);
+    }
+
+    private void SaveRecording()
+    {
+        if (_recorder is null || _options.RecordPath is null) return;
+        string full = Path.GetFullPath(_options.RecordPath);
+        string temporary = full + ".tmp";
+        File.WriteAllText(temporary, _recorder.Script.Format());
+        File.Move(temporary, full, overwrite: true);
+        Console.WriteLine($"Recorded {_recorder.Script.Samples.Count} pointer samples to '{full}'.");
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = _options.RunsUncapped ? 0 : (_world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 60);
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void TrackWindow()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0) _world.Screen().SetSize(w, h);
+        // Scripted runs ignore focus: a virtual display without a window manager never focuses the window, and a
+        // replay must not depend on where the desktop's focus happened to be.
+        if (_options.UsesFixedClock) return;
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        _world.NotifyFocus(focused);
+    }
+}

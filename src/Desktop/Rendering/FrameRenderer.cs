@@ -1,0 +1,146 @@
+using System.Numerics;
+using Desktop.Rendering.Meshes;
+using Desktop.Rendering.Text;
+using Desktop.Space;
+using Desktop.Ui;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Engine.Rendering.Camera;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world: the sky, the scene through the main camera (meshes, shadows, flat world quads), then
+/// the UI overlay. Owns every GPU resource the renderer made.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly FontAtlas _font;
+    private readonly QuadBatch _batch;
+    private readonly LitMaterial _lit;
+    private readonly LitMaterial _litTextured;
+    private readonly InstancedLit _instanced;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly TextureLibrary _textures;
+    private readonly MeshPass _meshPass;
+    private readonly WorldQuadPass _worldQuads;
+    private readonly UiRenderer _ui;
+
+    public FrameRenderer(World world)
+    {
+        _font = FontAtlas.Load(FontAtlas.DefaultFontPath, world.Log.Warning);
+        _batch = new QuadBatch(_font.TextureId);
+        _lit = new LitMaterial(textured: false);
+        _litTextured = new LitMaterial(textured: true);
+        _instanced = new InstancedLit();
+        _meshes = new PrimitiveMeshes();
+        _textures = new TextureLibrary(world.Log);
+        _meshPass = new MeshPass(_meshes, _lit, _litTextured, _instanced, _textures);
+        _worldQuads = new WorldQuadPass(_batch, _font.Metrics);
+        _ui = new UiRenderer(_batch, _font.Metrics, world.Log);
+    }
+
+    public FontAtlas Font => _font;
+    public PrimitiveMeshes Meshes => _meshes;
+    public LitMaterial Lit => _lit;
+    public MeshPass Meshes3D => _meshPass;
+    public QuadBatch Batch => _batch;
+
+    /// <summary>Draws only the clear colour and the meshes (lit, culled, sorted): the benchmark's like-for-like pass.</summary>
+    public bool MeshesOnly { get; set; }
+
+    /// <summary>The measure 3D text is laid out with, so game code can break lines where they are drawn.</summary>
+    public ITextMeasure TextMeasure => _worldQuads.Measure;
+
+    public void Draw(World world)
+    {
+        // The engine's screen size (kept equal to the window's by the host) is what its layout and cameras use.
+        Screen screen = world.Screen();
+        int width = screen.Width, height = screen.Height;
+        RenderWorld rendering = world.Rendering();
+        RenderSettings settings = rendering.Settings;
+        EngineCamera? camera = rendering.MainCamera;
+        _batch.ResetStats();
+        Raylib.ClearBackground(SkyPainter.ClearColor(settings));
+        if (!MeshesOnly) SkyPainter.Paint(settings, camera, width, height);
+        if (camera is not null) DrawScene(rendering, settings, camera, width, height);
+        if (!MeshesOnly) _ui.Draw(world, width, height);
+    }
+
+    private void DrawScene(RenderWorld rendering, RenderSettings settings, EngineCamera camera, int width, int height)
+    {
+        Vector3 position = camera.RenderPosition;
+        Quaternion rotation = camera.RenderRotation;
+        float near = MathF.Max(camera.nearClip, 1e-3f);
+        float far = MathF.Max(camera.farClip, near + 1e-2f);
+        bool fog = settings.fog && settings.fogEnd > settings.fogStart;
+        float cullDistance = fog ? MathF.Min(far, settings.fogEnd) : far;
+        var frustum = new ViewFrustum(position, rotation, camera.fieldOfView, width / (float)Math.Max(1, height), near, cullDistance);
+
+        Camera3D camera3D = ToRaylib(camera);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera3D);
+
+        DirectionalLight? light = rendering.MainLight;
+        Vector3 lightDirection = light is not null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        Engine.Mathematics.Color lightColor = light is not null ? light.color * light.intensity : new Engine.Mathematics.Color(0.9f, 0.9f, 0.9f);
+        Engine.Mathematics.Color ambient = light?.ambient ?? new Engine.Mathematics.Color(0.55f, 0.58f, 0.65f);
+        Vector3 fogColor = ToVector(settings.fogColor);
+        float fogStart = fog ? settings.fogStart : 1e8f, fogEnd = fog ? settings.fogEnd : 2e8f;
+        _lit.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
+        _litTextured.SetFrame(RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
+
+        Matrix4x4 viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _instanced.SetFrame(viewProjection, RaylibSpace.Direction(lightDirection), ToVector(lightColor), ToVector(ambient), camera3D.Position, fogColor, fogStart, fogEnd);
+        _meshPass.Collect(rendering, frustum, height);
+        _meshPass.DrawOpaque();
+        if (MeshesOnly)
+        {
+            _meshPass.DrawTransparent();
+            Raylib.EndMode3D();
+            return;
+        }
+
+        _batch.SetTransform(viewProjection);
+        _batch.SetFog(fog, camera3D.Position, fogColor, fogStart, fogEnd);
+        // Flat world quads blend over the meshes without hiding one another.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _worldQuads.DrawShadows(rendering, frustum);
+        _meshPass.DrawTransparent();
+        Rlgl.DisableDepthMask();
+        _worldQuads.Draw(rendering, camera, frustum);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>raylib's camera for the engine's: its rendered pose (shake included) mirrored into raylib's frame.</summary>
+    public static Camera3D ToRaylib(EngineCamera camera)
+    {
+        Vector3 position = camera.RenderPosition;
+        Quaternion rotation = camera.RenderRotation;
+        return new Camera3D
+        {
+            Position = RaylibSpace.Position(position),
+            Target = RaylibSpace.Position(position + rotation.Rotate(Vector3.UnitZ)),
+            Up = RaylibSpace.Direction(rotation.Rotate(Vector3.UnitY)),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private static Vector3 ToVector(in Engine.Mathematics.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+        _litTextured.Dispose();
+        _instanced.Dispose();
+        _batch.Dispose();
+        _font.Dispose();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Our lit shader and the one raylib material that carries it. Colour and emission change per draw through the
+/// material's map colours, which raylib uploads with every mesh draw anyway, so a draw costs no extra uniform calls.
+/// </summary>
+public sealed unsafe class LitMaterial : IDisposable
+{
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange;
+    private readonly uint _whiteTexture;
+
+    public bool Textured { get; }
+
+    /// <param name="textured">Samples the material's texture; plain-colour materials skip the fetch.</param>
+    public LitMaterial(bool textured)
+    {
+        Textured = textured;
+        string fragment = ShaderSources.LitFragment.Replace("//DEFINES", textured ? "#define TEXTURED" : "", StringComparison.Ordinal);
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
+        // raylib looks up colDiffuse by itself but not the specular colour, which carries our emission.
+        _shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = Raylib.GetShaderLocation(_shader, "colSpecular");
+        _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+    }
+
+    /// <summary>Per-frame light and fog, in raylib's frame; the direction is the way the light travels.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        Vector3 dir = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(_shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locView, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Draws a mesh with a raylib-layout model matrix; <paramref name="texture"/> 0 means plain colour.</summary>
+    public void Draw(in Mesh mesh, in Matrix4x4 raylibModel, Color color, Color emission, bool unlit, uint texture = 0)
+    {
+        MaterialMap* maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Color = color;
+        maps[(int)MaterialMapIndex.Albedo].Texture.Id = texture == 0 ? _whiteTexture : texture;
+        maps[(int)MaterialMapIndex.Metalness].Color = new Color(emission.R, emission.G, emission.B, unlit ? (byte)255 : (byte)0);
+        Raylib.DrawMesh(mesh, _material, raylibModel);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        // The material's maps array is raylib's; the shader is already gone, so free only the maps.
+        Raylib.MemFree(_material.Maps);
+    }
+}

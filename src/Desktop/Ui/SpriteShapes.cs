@@ -1,0 +1,49 @@
+namespace Desktop.Ui;
+
+/// <summary>How a named sprite is drawn: a shape of the quad shader, or a symbol from the glyph atlas.</summary>
+public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0');
+
+/// <summary>The kinds of shape a named sprite can be.</summary>
+public enum SpriteKind { Rectangle, Rounded, Disc, Symbol }
+
+/// <summary>
+/// The sprites the host can draw by name without image files: discs for dots, coins and badges, and symbols from
+/// the font for icons (settings, sound, music, stars, ticks, arrows).
+/// </summary>
+public static class SpriteShapes
+{
+    private static readonly Dictionary<string, SpriteShape> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["rounded"] = new(SpriteKind.Rounded),
+        ["circle"] = new(SpriteKind.Disc),
+        ["disc"] = new(SpriteKind.Disc),
+        ["dot"] = new(SpriteKind.Disc),
+        ["star"] = new(SpriteKind.Symbol, '★'),
+        ["heart"] = new(SpriteKind.Symbol, '♥'),
+        ["music"] = new(SpriteKind.Symbol, '♪'),
+        ["sound"] = new(SpriteKind.Symbol, '♪'),
+        ["settings"] = new(SpriteKind.Symbol, '⚙'),
+        ["gear"] = new(SpriteKind.Symbol, '⚙'),
+        ["check"] = new(SpriteKind.Symbol, '✓'),
+        ["tick"] = new(SpriteKind.Symbol, '✓'),
+        ["cross"] = new(SpriteKind.Symbol, '✗'),
+        ["close"] = new(SpriteKind.Symbol, '✗'),
+        ["play"] = new(SpriteKind.Symbol, '▶'),
+        ["arrow_left"] = new(SpriteKind.Symbol, '←'),
+        ["arrow_right"] = new(SpriteKind.Symbol, '→'),
+        ["arrow_up"] = new(SpriteKind.Symbol, '↑'),
+        ["arrow_down"] = new(SpriteKind.Symbol, '↓'),
+        ["coin"] = new(SpriteKind.Disc),
+    };
+
+    /// <summary>The shape for a sprite name; false for names the host does not know (drawn as plain rectangles).</summary>
+    public static bool TryGet(string? name, out SpriteShape shape)
+    {
+        if (name is null)
+        {
+            shape = new SpriteShape(SpriteKind.Rectangle);
+            return true;
+        }
+        return Named.TryGetValue(name, out shape);
+    }
+}

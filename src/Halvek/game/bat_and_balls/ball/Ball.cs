@@ -1,0 +1,193 @@
+using Halvek.Variable;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweens;
+using HalvekCore.Helpers;
+using SkillType = HalvekGame.Doors.SkillDoor.SkillType;
+
+namespace HalvekGame.BatAndBalls;
+
+/// <summary>
+/// One ball of the player's stock: it rides the belt, waits in the hand and flies after the swing, straight over the
+/// range or at a target. It shows its damage as a number and a colour, and may carry one element skill with extra
+/// damage shown as "+n". Whatever it meets reads <see cref="Damage"/> and calls <see cref="Hit"/>.
+/// </summary>
+public sealed partial class Ball : Component, IHalvekObject
+{
+    public RigidBody? mRb;
+    public MeshRenderer? mRenderer;
+    public TextMesh? dmgTextField;
+    public TextMesh? skillDmgTextField;
+    public BallColorCatalog? ballColorCatalog;
+    public BallTrailColorCatalog? trailColorCatalog;
+    public Transform? rotateRoot;
+    public TrailRenderer? trail;
+    public SerializedDictionary<SkillType, GameObject?> skillObjDict = new();
+    public ParticleSystem? newBallParticle;
+
+    /// <summary>Seconds of the damage pulse.</summary>
+    public const float PulseSeconds = 0.3f;
+
+    private float _baseDamage;
+    private bool _hasSkill;
+    private SkillType _currentSkillType;
+    private float _currentSkillDamage;
+    private float _currentScale = 1f;
+    private float _targetScale = 1.3f;
+    private bool _hasHit;
+    private TweenHandle _changeDamageTween;
+
+    // Built once by the constructor and kept when a pooled ball is handed out again.
+    private readonly Action<float> _onPulse;
+    private readonly Action _onPulseEnd;
+
+    public Ball()
+    {
+        _onPulse = Pulse;
+        _onPulseEnd = EndPulse;
+        _onThrowValue = ThrowStep;
+        _onThrowDone = StartRollOut;
+        _onRollValue = RollStep;
+        _onRollDone = EndOfRoll;
+        _onTargetValue = TargetStep;
+        _onTargetDone = ArriveAtTarget;
+    }
+
+    public int InstanceID { get; set; }
+
+    /// <summary>Doors, walls and collectables react to the ball only while this is true.</summary>
+    public bool CanInteract { get; set; }
+
+    /// <summary>The ball was thrown at a target.</summary>
+    public bool HasTarget { get; private set; }
+
+    /// <summary>The ball's place in the belt's per-ball lists.</summary>
+    public int BallLevelIndex { get; private set; }
+
+    /// <summary>Raised by <see cref="ChangeDamage"/> when asked, with the ball level index and the new whole damage level.</summary>
+    public event Action<int, int>? OnDamageChange;
+
+    /// <summary>Raised by every <see cref="ChangeSkillDamage"/>, with the ball level index, the whole skill damage and the skill.</summary>
+    public event Action<int, int, SkillType>? OnSkillChange;
+
+    public float Damage => _baseDamage + _currentSkillDamage;
+    public float BaseDamage => _baseDamage;
+    public bool HasSkill => _hasSkill;
+    public SkillType SkillType => _currentSkillType;
+    public float SkillDamage => _currentSkillDamage;
+    public bool IsUsedUp => _hasHit;
+
+    /// <summary>The uniform scale while flying and rolling; a resting ball's centre is at a quarter of it.</summary>
+    public float CurrentScale => _currentScale;
+
+    protected override void OnCreate() => InstanceID = GameObject.InstanceId;
+
+    protected override void OnEnable() => HalvekObjectHelper.AddObj<Ball>(this);
+
+    protected override void OnDisable()
+    {
+        HalvekObjectHelper.RemoveObj<Ball>(this);
+        _changeDamageTween.Kill();
+        KillFlightTweens();
+    }
+
+    protected override void OnDestroy() => PooledObjects.Of(World).Forget(GameObject);
+
+    public void Init(float damage, int ballLevelIndex, bool hasSkill, SkillType skillType, float skillDamage, bool setSkill)
+    {
+        BallLevelIndex = ballLevelIndex;
+        ChangeDamage(damage, false);
+        if (!hasSkill) return;
+        OpenSkill(true, skillType);
+        ChangeSkillDamage(skillDamage, setSkill);
+    }
+
+    /// <summary>Sets the base damage; its whole part picks the material, the trail colours and the number shown.</summary>
+    public void ChangeDamage(float newDamage, bool sendEvent)
+    {
+        PlayChangeDamageTween();
+        _baseDamage = newDamage;
+        int level = (int)newDamage;
+        if (mRenderer is not null && ballColorCatalog is not null) mRenderer.SharedMaterial = ballColorCatalog.GetValue(level);
+        if (trail is not null && trailColorCatalog is not null) trail.colorGradient = trailColorCatalog.GetValue(level);
+        SetDamageText(level);
+        if (sendEvent) OnDamageChange?.Invoke(BallLevelIndex, level);
+    }
+
+    /// <summary>Adds to the skill damage, or with <paramref name="setSkill"/> replaces it.</summary>
+    public void ChangeSkillDamage(float newDamage, bool setSkill)
+    {
+        PlayChangeDamageTween();
+        _currentSkillDamage = setSkill ? newDamage : _currentSkillDamage + newDamage;
+        int n = (int)_currentSkillDamage;
+        SetSkillDamageText(n);
+        OnSkillChange?.Invoke(BallLevelIndex, n, _currentSkillType);
+    }
+
+    /// <summary>Shows one element's visual in place of the others; a skill without a visual entry leaves the ball unskilled.</summary>
+    public void OpenSkill(bool hasSkill, SkillType skillType)
+    {
+        if (!hasSkill) return;
+        CloseSkill(SkillType.FireBall);
+        CloseSkill(SkillType.IceBall);
+        CloseSkill(SkillType.LightningBall);
+        if (!skillObjDict.TryGetValue(skillType, out GameObject? visual)) return;
+        _hasSkill = true;
+        _currentSkillType = skillType;
+        visual?.SetActive(true);
+    }
+
+    /// <summary>Hides a skill's visual; the skill, its type and its damage stay.</summary>
+    public void CloseSkill(SkillType skillType)
+    {
+        if (skillObjDict.TryGetValue(skillType, out GameObject? visual)) visual?.SetActive(false);
+    }
+
+    public void PlayNewBallParticle() => newBallParticle?.Play();
+
+    /// <summary>Lets physics take the ball: gravity on, no longer kinematic.</summary>
+    public void ActivateRigidbody()
+    {
+        if (mRb is null) return;
+        mRb.useGravity = true;
+        mRb.isKinematic = false;
+    }
+
+    public void SetDamageText(int dmg)
+    {
+        if (dmgTextField is not null) dmgTextField.text = NumberText.Of(dmg);
+    }
+
+    public void SetSkillDamageText(int dmg)
+    {
+        if (skillDmgTextField is null) return;
+        skillDmgTextField.GameObject.SetActive(true);
+        skillDmgTextField.text = NumberText.WithPlus(dmg);
+    }
+
+    /// <summary>A short swell to 1.3 and back that draws the eye to a changed number.</summary>
+    public void PlayChangeDamageTween()
+    {
+        _changeDamageTween.Kill();
+        _changeDamageTween = World.Tweens().Value(0f, 1f, PulseSeconds, _onPulse).OnKill(_onPulseEnd);
+    }
+
+    private void Pulse(float v)
+    {
+        float s = Mathc.SmoothCurve(1f, 1f, 1.2f, v, 1f);
+        Transform.LocalScale = new System.Numerics.Vector3(s);
+    }
+
+    private void EndPulse() => Transform.LocalScale = System.Numerics.Vector3.One;
+
+    /// <summary>The ball is used up: it stops interacting, its flight ends and it leaves the game. Later calls do nothing.</summary>
+    public void Hit()
+    {
+        if (_hasHit) return;
+        _hasHit = true;
+        CanInteract = false;
+        KillFlightTweens();
+        PooledObjects.Of(World).End(GameObject);
+    }
+}

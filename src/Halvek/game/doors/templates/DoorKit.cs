@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using HalvekCore.Managers;
+using HalvekGame.BatAndBalls;
+using HalvekGame.Content;
+using HalvekGame.Utility;
+
+namespace HalvekGame.Doors.Templates;
+
+/// <summary>The parts every door template shares: a gate frame, number plates, triggers, an aim target, effects and punch animations.</summary>
+public sealed class DoorKit
+{
+    /// <summary>Inner width and height of a door's opening; a door spans about half the 6-unit road.</summary>
+    public const float Width = 2.8f;
+    public const float Height = 2.9f;
+
+    /// <summary>World height of a door's main number: read at a glance from the game camera.</summary>
+    public const float NumberSize = 1.25f;
+
+    public DoorKit(World world)
+    {
+        World = world;
+        Palette = new DoorPalette(world);
+        HitSfx = world.Assets().Load<SfxData>("HitSfx");
+        PassSfx = world.Assets().Load<SfxData>("UpgradeSfx");
+        BreakSfx = world.Assets().Load<SfxData>("CoinSfx") ?? HitSfx;
+        Boing = Punch("UpgradeDoorBoing", "Visual", 1.08f, 0.25f);
+        HitPunch = Punch("Hit", "Visual", 1.1f, 0.2f);
+        ClosePunch = Punch("Close", "Visual", 1.05f, 0.3f);
+    }
+
+    public World World { get; }
+    public DoorPalette Palette { get; }
+    /// <summary>The loaded description texts, or the built-in ones when no file gave them; read when the first door is built.</summary>
+    public UpgradeDoorDescriptions Descriptions =>
+        _descriptions ??= World.Assets().Load<UpgradeDoorDescriptions>(DoorAssets.DescriptionsName) ?? DoorAssets.DefaultDescriptions(World);
+
+    private UpgradeDoorDescriptions? _descriptions;
+    public SfxData? HitSfx { get; }
+    public SfxData? PassSfx { get; }
+    public SfxData? BreakSfx { get; }
+
+    /// <summary>The door wobble: an idle state and "UpgradeDoorBoing", a short swell of the "Visual" child.</summary>
+    public AnimatorController Boing { get; }
+
+    /// <summary>The wall's hit: an idle state and "Hit", a short swell of the "Visual" child.</summary>
+    public AnimatorController HitPunch { get; }
+
+    /// <summary>The collect door's "Close": a short swell of its "Visual" child as it shuts behind the runner.</summary>
+    public AnimatorController ClosePunch { get; }
+
+    private static AnimatorController Punch(string state, string path, float peak, float seconds)
+    {
+        var idle = new AnimationClip { name = state + "Idle", length = 0.01f };
+        idle.Track(path).scale = Vector3Curve.Linear((0f, Vector3.One));
+        var punch = new AnimationClip { name = state, length = seconds };
+        punch.Track(path).scale = Vector3Curve.Linear((0f, Vector3.One), (seconds * 0.4f, new Vector3(peak)), (seconds, Vector3.One));
+        var controller = new AnimatorController { name = state + "Controller", defaultState = "Idle" };
+        controller.AddState("Idle", idle);
+        controller.AddState(state, punch);
+        return controller;
+    }
+
+    /// <summary>Two white poles, a title board and the translucent plane, all under "Visual" so the wobble moves them together.</summary>
+    public (MeshRenderer Plane, MeshRenderer Board, MeshRenderer LeftPole, MeshRenderer RightPole, Transform Visual) Frame(Transform root, Material plane)
+    {
+        Transform visual = GameObject.CreateChild(root, "Visual").Transform;
+        float half = Width / 2f;
+        MeshRenderer left = TemplateKit.Shape(visual, "LeftPole", PrimitiveShape.Cylinder, Palette.Pole, new Vector3(-half - 0.1f, Height / 2f, 0f), new Vector3(0.2f, Height / 2f + 0.15f, 0.2f)).GetComponent<MeshRenderer>()!;
+        MeshRenderer right = TemplateKit.Shape(visual, "RightPole", PrimitiveShape.Cylinder, Palette.Pole, new Vector3(half + 0.1f, Height / 2f, 0f), new Vector3(0.2f, Height / 2f + 0.15f, 0.2f)).GetComponent<MeshRenderer>()!;
+        MeshRenderer board = TemplateKit.Box(visual, "Board", Palette.Pole, new Vector3(0f, Height + 0.35f, 0f), new Vector3(Width + 0.5f, 0.7f, 0.2f)).GetComponent<MeshRenderer>()!;
+        MeshRenderer planeRenderer = TemplateKit.Box(visual, "Plane", plane, new Vector3(0f, Height / 2f, 0.02f), new Vector3(Width, Height, 0.04f)).GetComponent<MeshRenderer>()!;
+        left.castShadow = right.castShadow = true;
+        return (planeRenderer, board, left, right, visual);
+    }
+
+    /// <summary>A white bold number on a dark plate; hiding the text's object hides its plate too.</summary>
+    public TextMesh Number(Transform parent, string name, Vector3 position, float size, float plateWidth)
+    {
+        TextMesh text = TemplateKit.Label(parent, name, position, size);
+        text.outlineWidth = 0.08f;
+        TemplateKit.Box(text.Transform, "Plate", Palette.Plate, new Vector3(0f, 0f, 0.03f), new Vector3(plateWidth, size * 1.15f, 0.03f));
+        return text;
+    }
+
+    /// <summary>A title in dark letters on the white board.</summary>
+    public TextMesh Title(Transform parent, Vector3 position, float size)
+    {
+        TextMesh text = TemplateKit.Label(parent, "Title", position, size);
+        text.color = Color.FromHex("#1E2230");
+        text.outlineWidth = 0f;
+        return text;
+    }
+
+    public static T Trigger<T>(Transform parent, string name, Vector3 center, Vector3 size) where T : Component, new() =>
+        TemplateKit.Trigger<T>(parent, name, center, size);
+
+    /// <summary>The ball and player triggers across the door's opening.</summary>
+    public static (BallDetector Balls, PlayerDetector Player) Detectors(Transform root, float width = Width)
+    {
+        BallDetector balls = Trigger<BallDetector>(root, "BallTrigger", new Vector3(0f, Height / 2f, 0f), new Vector3(width, Height, 0.5f));
+        PlayerDetector player = Trigger<PlayerDetector>(root, "PlayerTrigger", new Vector3(0f, 1.2f, 0f), new Vector3(width, 2.4f, 0.6f));
+        return (balls, player);
+    }
+
+    /// <summary>An aim target on the door's face: homing balls spread over a rectangle around its centre.</summary>
+    public static TargetObj Target(Transform root, Vector3 center, float halfWidth, float height)
+    {
+        GameObject go = GameObject.CreateChild(root, "Target");
+        go.Transform.LocalPosition = center;
+        TargetObj target = go.AddComponent<TargetObj>();
+        target.square = true;
+        target.distanceX = halfWidth;
+        target.distanceY = height;
+        target.centerPoint = go.Transform;
+        // The range volume of the bat finds targets by their bodies.
+        RigidBody body = go.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(halfWidth * 2f, height, 0.3f);
+        return target;
+    }
+
+    /// <summary>A one-shot burst of small particles in one colour.</summary>
+    public static ParticleSystem Burst(Transform parent, string name, Color color, int count, float speed = 4f, float size = 0.18f)
+    {
+        GameObject go = GameObject.CreateChild(parent, name);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.duration = 0.4f;
+        p.emissionRate = 0f;
+        p.bursts.Add(new ParticleBurst(0f, count));
+        p.startColor = color;
+        p.startSpeed = speed;
+        p.startSize = size;
+        p.startLifetime = 0.5f;
+        p.coneAngle = 180f;
+        p.gravity = 0.6f;
+        p.worldSpace = true;
+        p.maxParticles = count;
+        return p;
+    }
+
+    /// <summary>A stack of box pieces that fall when knocked off, standing still until then.</summary>
+    public static DoorObstaclePiece Piece(Transform parent, string name, Material material, Vector3 position, Vector3 scale)
+    {
+        GameObject go = TemplateKit.Box(parent, name, material, position, scale);
+        go.GetComponent<MeshRenderer>()!.castShadow = true;
+        RigidBody body = go.AddComponent<RigidBody>();
+        body.isKinematic = true;
+        body.mass = 0.5f;
+        go.AddComponent<BoxCollider>();
+        return go.AddComponent<DoorObstaclePiece>();
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Assets;
+using Engine.Core;
+using HalvekGame.Content;
+using HalvekGame.SideRoads.Templates;
+
+namespace HalvekGame.Doors.Templates;
+
+/// <summary>Loads the doors' data files and registers the door, side-road and collect-door templates for level files.</summary>
+public static class DoorTemplates
+{
+    /// <summary>
+    /// Registers every door template. <paramref name="assetsFolder"/> is content/assets: its "doors" folder, when
+    /// present, gives the descriptions and star catalogues; without it built-in ones of the same names are used.
+    /// </summary>
+    public static void Register(World world, TemplateCatalog catalog, string? assetsFolder = null)
+    {
+        var kit = new DoorKit(world);
+        string? folder = assetsFolder is null ? null : Path.Combine(assetsFolder, DoorAssets.Folder);
+        if (folder is not null && Directory.Exists(folder)) DoorAssets.LoadFolder(world, folder, kit);
+        AssetLibrary assets = world.Assets();
+        StarValueCatalogue values = assets.Load<StarValueCatalogue>(DoorAssets.StarValuesName)
+            ?? assets.Add(new StarValueCatalogue { fillValueLimit = [12f], upgradeValue = [3f] }, DoorAssets.StarValuesName);
+        DoorStarGroupCatalogue groups = assets.Load<DoorStarGroupCatalogue>(DoorAssets.StarGroupsName)
+            ?? assets.Add(new DoorStarGroupCatalogue { doorStarGroupList = [StarDoorTemplates.StarGroup(kit, 1)] }, DoorAssets.StarGroupsName);
+
+        catalog.Register(UpgradeDoorTemplates.UpgradeDoorTemplate(kit));
+        catalog.Register(UpgradeDoorTemplates.DualUpgradeDoorTemplate(kit));
+        catalog.Register(SkillDoorTemplates.SkillDoorTemplate(kit));
+        catalog.Register(StaminaDoorTemplates.StaminaDoorTemplate(kit));
+        catalog.Register(StaminaDoorTemplates.SkillStaminaDoorTemplate(kit));
+        catalog.Register(StarDoorTemplates.StarUpgradeDoorTemplate(kit, groups, values));
+        catalog.Register(SideRoadTemplates.SideRoadTemplate(kit));
+        catalog.Register(SideRoadTemplates.CollectDoorTemplate(kit));
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using HalvekCore.Helpers;
+using HalvekGame.Content;
+
+namespace HalvekGame.Doors.Templates;
+
+/// <summary>The skill door: a gate with the skill's icon, its name one word per line, and "+N" for the extra damage.</summary>
+public static class SkillDoorTemplates
+{
+    public const string SkillDoorName = "SkillDoor";
+
+    /// <summary>The sprite name of each skill's icon.</summary>
+    public static string IconOf(SkillDoor.SkillType type) => "skill_" + type;
+
+    public static GameObject SkillDoorTemplate(DoorKit kit)
+    {
+        GameObject root = GameObject.CreateTemplate(SkillDoorName);
+        SkillDoor door = root.AddComponent<SkillDoor>();
+        DoorPalette p = kit.Palette;
+        var frame = kit.Frame(root.Transform, p.PlanePositive);
+        door.doorPlaneMeshRenderer = frame.Plane;
+        door.doorBoardMeshRenderer = frame.Board;
+        door.leftPoleMeshRenderer = frame.LeftPole;
+        door.rightPoleMeshRenderer = frame.RightPole;
+        door.multiplierNotchMeshRenderer = DoorShapes.Box(frame.Visual, "ValueNotch", p.Pole, new Vector3(0.9f, DoorKit.Height - 0.45f, -0.06f), new Vector3(0.85f, 0.55f, 0.06f));
+        door.positiveMaterial = p.PlanePositive;
+        door.deactiveMaterial = p.PlaneCovered;
+        door.polePositiveMaterial = p.Pole;
+        door.poleDeactiveMaterial = p.PoleCovered;
+        door.doorValueText = kit.Number(frame.Visual, "CoverValue", new Vector3(0.9f, DoorKit.Height - 0.45f, -0.12f), 0.32f, 0.7f);
+        // Two short lines on a taller board.
+        TemplateKit.Box(frame.Visual, "BoardTop", p.Pole, new Vector3(0f, DoorKit.Height + 0.75f, 0f), new Vector3(DoorKit.Width + 0.5f, 0.5f, 0.2f));
+        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.55f, -0.12f), 0.4f);
+        GameObject icon = GameObject.CreateChild(frame.Visual, "Icon");
+        icon.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
+        door.skillImage = icon.AddComponent<WorldImage>();
+        door.skillImage.size = new Vector2(1.1f, 1.1f);
+        foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.skillSpriteDict.Add(type, IconOf(type));
+        door.skillValueText = kit.Number(frame.Visual, "SkillValue", new Vector3(0f, 0.75f, -0.12f), DoorKit.NumberSize * 0.8f, 1.6f);
+        door.upgradeDoorDescription = kit.Descriptions;
+        door.obstacleAdapter = CoverTemplates.Adapter(kit, root.Transform);
+        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.4f, -0.1f), 1.2f, 1.2f);
+        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
+        door.animator = root.AddComponent<Animator>();
+        door.animator.controller = kit.Boing;
+        door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
+        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#FFE14D"), 24, 5f, 0.2f);
+        door.bulletEnterSfxData = kit.HitSfx;
+        door.takeImpactSfx = kit.HitSfx;
+        if (kit.PassSfx is not null)
+            foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.playerEnterSkillSfxDict.Add(type, kit.PassSfx);
+        door.skillType = SkillDoor.SkillType.FireBall;
+        door.skillIncreaseValue = 1;
+        door.SetSkillValueText();
+        return root;
+    }
+}

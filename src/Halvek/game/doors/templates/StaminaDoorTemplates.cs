@@ -1,0 +1,74 @@
+using System.Numerics;
+using _Game.Scripts.InGame.Interactable.DoorSystem;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using HalvekGame.Content;
+using HalvekGame.SideRoads.Templates;
+
+namespace HalvekGame.Doors.Templates;
+
+/// <summary>
+/// The stamina door: a gate holding a door ball in its level's colour with its number, the current and the next
+/// number, and a drain bar; the skill variant adds the skill's name and shows its numbers with a plus.
+/// </summary>
+public static class StaminaDoorTemplates
+{
+    public const string StaminaDoorName = "StaminaDoor";
+    public const string SkillStaminaDoorName = "SkillStaminaDoor";
+
+    public static GameObject StaminaDoorTemplate(DoorKit kit)
+    {
+        GameObject root = GameObject.CreateTemplate(StaminaDoorName);
+        Build(kit, root, root.AddComponent<StaminaDoor>());
+        return root;
+    }
+
+    public static GameObject SkillStaminaDoorTemplate(DoorKit kit)
+    {
+        GameObject root = GameObject.CreateTemplate(SkillStaminaDoorName);
+        SkillStaminaDoor door = root.AddComponent<SkillStaminaDoor>();
+        Transform visual = Build(kit, root, door);
+        door.skillType = SkillDoor.SkillType.FireBall;
+        door.doorDescriptions = kit.Descriptions;
+        door.skillNameTextField = kit.Title(visual, new Vector3(0f, DoorKit.Height + 0.75f, -0.12f), 0.36f);
+        TemplateKit.Box(visual, "NameBoard", kit.Palette.Pole, new Vector3(0f, DoorKit.Height + 0.8f, 0f), new Vector3(DoorKit.Width + 0.5f, 0.45f, 0.2f));
+        return root;
+    }
+
+    private static Transform Build(DoorKit kit, GameObject root, StaminaDoor door)
+    {
+        DoorPalette p = kit.Palette;
+        var frame = kit.Frame(root.Transform, p.PlaneStamina);
+        door.staminaDataList.Add(new StaminaData(1, 10f));
+        door.staminaDataList.Add(new StaminaData(2, 20f));
+        door.staminaDataList.Add(new StaminaData(3, 30f));
+        door.currentTextField = kit.Number(frame.Visual, "Current", new Vector3(-0.45f, DoorKit.Height + 0.45f, -0.14f), DoorKit.NumberSize, 1.6f);
+        door.nextTextField = kit.Number(frame.Visual, "Next", new Vector3(0.95f, DoorKit.Height + 0.45f, -0.14f), 0.5f, 0.8f);
+        TextMesh arrow = kit.Title(frame.Visual, new Vector3(0.5f, DoorKit.Height + 0.45f, -0.12f), 0.45f);
+        arrow.text = ">";
+        TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.35f, -0.08f), new Vector3(2.5f, 0.34f, 0.03f));
+        GameObject bar = GameObject.CreateChild(frame.Visual, "DrainBar");
+        bar.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.11f);
+        door.fillImage = bar.AddComponent<WorldImage>();
+        door.fillImage.size = new Vector2(2.4f, 0.24f);
+        door.fillImage.color = DoorPalette.BarFill;
+        door.fillImage.fillMethod = FillMethod.Horizontal;
+        door.fillImage.fillAmount = 1f;
+        var ball = DoorBallTemplates.Build(kit, frame.Visual, "DoorBall", new Vector3(0f, 1.55f, -0.45f), 2f);
+        door.ball = ball.Ball;
+        door.ballRenderer = ball.Renderer;
+        door.ballTextField = ball.Number;
+        door.ballColorCatalog = p.BallColors;
+        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.5f, -0.1f), 1.2f, 1.2f);
+        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
+        door.mAnimator = root.AddComponent<Animator>();
+        door.mAnimator.controller = kit.Boing;
+        door.hitSfx = kit.HitSfx;
+        door.hitParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.FromHex("#FFB020"), 10, 3f, 0.14f);
+        door.playerEnterSfxData = kit.PassSfx;
+        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#9CC3FF"), 24, 5f, 0.2f);
+        return frame.Visual;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using HalvekGame.BatAndBalls;
+
+namespace HalvekGame.Doors.Templates;
+
+/// <summary>The upgrade door (gate, number, title, multiplier notch, covers) and the dual door of two of them side by side.</summary>
+public static class UpgradeDoorTemplates
+{
+    public const string UpgradeDoorName = "UpgradeDoor";
+    public const string DualUpgradeDoorName = "DualUpgradeDoor";
+
+    public static GameObject UpgradeDoorTemplate(DoorKit kit) => Build(kit, GameObject.CreateTemplate(UpgradeDoorName)).GameObject;
+
+    /// <summary>Two doors 3.1 units apart, one on each half of the road: fire rate on the left, range on the right.</summary>
+    public static GameObject DualUpgradeDoorTemplate(DoorKit kit)
+    {
+        GameObject root = GameObject.CreateTemplate(DualUpgradeDoorName);
+        DualUpgradeDoor dual = root.AddComponent<DualUpgradeDoor>();
+        GameObject left = GameObject.CreateChild(root.Transform, "Left");
+        left.Transform.LocalPosition = new Vector3(-1.55f, 0f, 0f);
+        GameObject right = GameObject.CreateChild(root.Transform, "Right");
+        right.Transform.LocalPosition = new Vector3(1.55f, 0f, 0f);
+        dual.upgradeDoorLeft = Build(kit, left);
+        dual.upgradeDoorLeft.upgradeType = UpgradeType.FireRate;
+        dual.upgradeDoorLeft.doorStartValue = 1;
+        dual.upgradeDoorRight = Build(kit, right);
+        dual.upgradeDoorRight.upgradeType = UpgradeType.BulletRange;
+        dual.upgradeDoorRight.doorStartValue = 1;
+        return root;
+    }
+
+    /// <summary>Puts an upgrade door on <paramref name="root"/>: its look, triggers, target and effects.</summary>
+    public static UpgradeDoor Build(DoorKit kit, GameObject root)
+    {
+        UpgradeDoor door = root.AddComponent<UpgradeDoor>();
+        DoorPalette p = kit.Palette;
+        var frame = kit.Frame(root.Transform, p.PlanePositive);
+        door.doorPlaneMeshRenderer = frame.Plane;
+        door.doorBoardMeshRenderer = frame.Board;
+        door.leftPoleMeshRenderer = frame.LeftPole;
+        door.rightPoleMeshRenderer = frame.RightPole;
+        door.multiplierNotchMeshRenderer = DoorShapes.Box(frame.Visual, "MultiplierNotch", p.Pole, new Vector3(0.9f, DoorKit.Height - 0.45f, -0.06f), new Vector3(0.85f, 0.55f, 0.06f));
+        door.positiveMaterial = p.PlanePositive;
+        door.negativeMaterial = p.PlaneNegative;
+        door.deactiveMaterial = p.PlaneCovered;
+        door.polePositiveMaterial = p.Pole;
+        door.poleNegativeMaterial = p.PoleNegative;
+        door.poleDeactiveMaterial = p.PoleCovered;
+        door.doorValueText = kit.Number(frame.Visual, "Value", new Vector3(0f, 1.35f, -0.12f), DoorKit.NumberSize, 2.3f);
+        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.35f, -0.12f), 0.45f);
+        door.doorMultiplierText = kit.Number(frame.Visual, "Multiplier", new Vector3(0.9f, DoorKit.Height - 0.45f, -0.12f), 0.32f, 0.7f);
+        door.upgradeDoorDescription = kit.Descriptions;
+        door.obstacleAdapter = CoverTemplates.Adapter(kit, root.Transform);
+        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.4f, -0.1f), 1.2f, 1.2f);
+        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
+        door.animator = root.AddComponent<Animator>();
+        door.animator.controller = kit.Boing;
+        door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
+        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#7CFF9B"), 24, 5f, 0.2f);
+        door.bulletEnterSfxData = kit.HitSfx;
+        door.playerEnterSfxData = kit.PassSfx;
+        door.takeImpactSfx = kit.HitSfx;
+        door.doorStartValue = 0;
+        door.doorPowerMultiplier = 1f;
+        door.upgradeType = UpgradeType.FireRate;
+        // The editor would have painted the start look; a template shows it too before it is placed.
+        door.ValidateMaterials(0);
+        door.UpdateDoorValueText(0);
+        door.ValidateMultiplierText();
+        return door;
+    }
+}
+
+/// <summary>Box helper returning the renderer, for parts a door recolours.</summary>
+internal static class DoorShapes
+{
+    public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 scale) =>
+        Content.TemplateKit.Box(parent, name, material, position, scale).GetComponent<MeshRenderer>()!;
+}

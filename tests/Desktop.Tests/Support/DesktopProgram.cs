@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>What a run of the Desktop program left behind.</summary>
+public sealed record ProgramRun(int ExitCode, string Output, string Errors, bool TimedOut);
+
+/// <summary>
+/// Starts the built Desktop program as a child process (raylib never loads into the test process) and waits for it
+/// within a timeout.
+/// </summary>
+public static class DesktopProgram
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    public static bool HasDisplay =>
+        !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The Desktop.dll built beside this test assembly, in the same configuration.</summary>
+    public static string DllPath
+    {
+        get
+        {
+            // This assembly sits in tests/Desktop.Tests/bin/CONFIG/TFM; the program in src/Desktop/bin/CONFIG/TFM.
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string tfm = here.Name, config = here.Parent!.Name;
+            DirectoryInfo? root = here;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Halvek.slnx"))) root = root.Parent;
+            if (root is null) throw new InvalidOperationException($"No Halvek.slnx above {here.FullName}.");
+            string dll = Path.Combine(root.FullName, "src", "Desktop", "bin", config, tfm, "Desktop.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("Build src/Desktop first.", dll);
+            return dll;
+        }
+    }
+
+    /// <param name="withoutDisplay">Runs with DISPLAY and WAYLAND_DISPLAY removed from the child's environment.</param>
+    public static ProgramRun Run(IEnumerable<string> arguments, bool withoutDisplay = false, TimeSpan? timeout = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(DllPath);
+        foreach (string a in arguments) info.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        return new ProgramRun(exited ? process.ExitCode : -1, output.Result, errors.Result, !exited);
+    }
+}
+
+/// <summary>A test that needs a display to open the program's window; skipped, with the reason, where there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public const string NoDisplayReason = "No display (DISPLAY / WAYLAND_DISPLAY unset): window tests need one; run under xvfb-run -a, as .ci/run does.";
+
+    public DisplayFactAttribute()
+    {
+        if (!DesktopProgram.HasDisplay) Skip = NoDisplayReason;
+    }
+}
+
+/// <summary>A table of window tests; skipped like <see cref="DisplayFactAttribute"/> where there is no display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DesktopProgram.HasDisplay) Skip = DisplayFactAttribute.NoDisplayReason;
+    }
+}

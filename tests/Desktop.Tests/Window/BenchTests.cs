@@ -1,0 +1,27 @@
+using Desktop.Tests.Support;
+
+namespace Desktop.Tests.Window;
+
+public class BenchTests
+{
+    [DisplayFact]
+    public void The_benchmark_prints_its_figures_beside_the_plain_loop_and_exits()
+    {
+        string data = Directory.CreateTempSubdirectory("desktop-bench-").FullName;
+        try
+        {
+            // Five frames a pass: this checks the benchmark runs and reports, not how fast this machine is.
+            ProgramRun run = DesktopProgram.Run(["--scene", "stress", "--bench", "5", "--mute", "--data-dir", data]);
+            Assert.False(run.TimedOut);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.Contains("ours, full frame", run.Output);
+            Assert.Contains("plain raylib loop (500 DrawMesh calls)", run.Output);
+            Assert.Contains("bytes/frame", run.Output);
+            Assert.Contains("500 mesh renderers, 100 3D texts, 30 trails", run.Output);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Desktop.Tests.Support;
+
+namespace Desktop.Tests.Window;
+
+public class GameStartTests
+{
+    [DisplayFact]
+    public void Without_a_scene_the_program_starts_the_game_and_draws_it()
+    {
+        string folder = Directory.CreateTempSubdirectory("desktop-game-").FullName;
+        try
+        {
+            string png = Path.Combine(folder, "logo.png");
+            ProgramRun run = DesktopProgram.Run(["--frames", "10", "--screenshot", png, "--data-dir", Path.Combine(folder, "data"), "--mute"]);
+            Assert.False(run.TimedOut);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.DoesNotContain("failed", run.Errors);
+            Assert.True(Pixels.DistinctColours(PngImage.Load(png)) > 1, "the first frames of the game are blank");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using HalvekCore.Managers;
+using HalvekCore.Save;
+using HalvekGame.InGame.LevelSystems;
+using HalvekGame.Progression;
+
+namespace Halvek.Tests.LevelEnd;
+
+public sealed class StageAndPodiumTests
+{
+    // Stage i has i + 2 walls and pays 1000 + 100 i per completed section (stage 0: the field's default of 1000).
+    private static List<BonusWallValues> Stages(int count) =>
+        Enumerable.Range(0, count).Select(i =>
+        {
+            BonusWallValues stage = BonusStage.Stage(15f, 0f, 1000f + 100f * i, Enumerable.Range(1, i + 2).ToArray());
+            if (i == 0) stage.podiumReward = new BonusWallValues().podiumReward;
+            return stage;
+        }).ToList();
+
+    [Theory]
+    [InlineData(5, 0, 0f, 0, 1, 1000f)]          // first finish ever: count 0 -> 1, one podium reward
+    [InlineData(5, 2, 0f, 2, 3, 1200f * 3)]
+    [InlineData(5, 4, 0f, 4, 4, 1400f * 4)]      // the last stage: the count stays
+    [InlineData(5, 7, 0f, 4, 7, 1400f * 7)]      // beyond the list: the last stage, count unchanged, reward times count
+    [InlineData(1, 0, 0f, 0, 0, 0f)]             // a single stage never counts up, so the podium pays nothing
+    [InlineData(5, 0, 0.25f, 0, 1, 1250f)]       // the payment is an ordinary income: the income upgrade adds its share
+    public void The_saved_count_picks_the_stage_and_the_finish_pays_the_podium_reward_times_the_new_count(
+        int stageCount, int savedCount, float incomeShare, int expectedStage, int expectedCount, float expectedPayment)
+    {
+        List<BonusWallValues> stages = Stages(stageCount);
+        using BonusStage s = BonusStage.Start(new BonusSetup { Stages = stages, CompleteCount = savedCount });
+        UpgradeData income = s.Run.Manager<UpgradeManager>().GetUpgradeData(ScoreManager.IncomeUpgradeName)!;
+        income.levelToRealValueDict = new() { { 0, incomeShare } };
+        income.level = 1;
+
+        LevelEndTypeDefault section = s.BuiltSection;
+        Assert.Equal(expectedStage + 2, section.MaxWallCount);
+        Assert.Equal(stages[expectedStage].podiumReward, section.AlternativeBonusPodiumReward);
+
+        Assert.True(s.CrossStartLine());
+        float money = s.Money;
+        s.PlaceRunnerAt(section.bonusEnd!.Transform.Position.Z - 0.5f);
+        Assert.True(s.Run.StepUntil(() => section.RunEnded, 10));
+        Assert.Equal(expectedCount, s.Save.LevelEndCompleteCount);
+        Assert.Equal(expectedPayment, s.Money - money);
+        // The count reached the core file with the finish.
+        CoreSaveData onDisk = new LocalDiskSaveManager(SavePathHelper.CorePath, s.World).Load<CoreSaveData>()!;
+        Assert.Equal(expectedCount, onDisk.LevelEndCompleteCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(4, 1)] // three podiums, four completed sections: the second
+    [InlineData(5, 2)]
+    public void The_finish_shows_the_podium_of_the_completed_count_and_hides_the_others(int savedCount, int shown)
+    {
+        using BonusStage s = BonusStage.Start(new BonusSetup { Stages = Stages(2), CompleteCount = savedCount });
+        LevelEndFinish finish = s.BuiltSection.bonusEnd!;
+        Assert.Equal(3, finish.alternativeObjectList.Count);
+        Assert.Same(finish.alternativeObjectList[shown], finish.ActivePodium);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), finish.alternativeObjectList.Select(p => p.GameObject.ActiveSelf));
+        Assert.False(finish.defaultObject!.ActiveSelf);
+        // The gate takes the section's end colour, each renderer in a copy of its own.
+        Assert.All(finish.alternativeBonusEndRendererList, r =>
+        {
+            Assert.Equal(s.BuiltSection.finishGradient.Evaluate(1f), r.SharedMaterial!.color);
+            Assert.True(r.HasOwnMaterial());
+        });
+    }
+
+    [Fact]
+    public void The_character_lands_on_the_active_podium_which_plays_its_state()
+    {
+        using BonusStage s = BonusStage.Start(new BonusSetup { Stages = Stages(2) });
+        Assert.True(s.CrossStartLine());
+        LevelEndPodium podium = s.BuiltSection.bonusEnd!.ActivePodium!;
+        s.PlaceRunnerAt(s.BuiltSection.bonusEnd.Transform.Position.Z - 0.5f);
+        s.Run.StepSeconds(1.5);
+        Assert.Same(podium.PodiumInteractionTransform, s.Player.Transform.Parent);
+        Assert.Equal(LevelEndPodium.Podium, podium.myAnimator!.CurrentStateHash);
+    }
+}
