@@ -37,7 +37,7 @@ public sealed class AutoplayDriver
     private long _ownBytes;
     private long _ownFrames;
     private long _frameStartBytes;
-    private int _generationAtFrameStart;
+    private int _scansAtFrameStart;
 
     private AutoplayDriver(World world, IPolicy policy, int seed, DriverOptions options)
     {
@@ -104,7 +104,7 @@ public sealed class AutoplayDriver
     {
         if (!Enabled) return;
         long before = MeasureOwnAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        _generationAtFrameStart = View.LevelGeneration;
+        _scansAtFrameStart = View.ScanCount;
         DecideFrame();
         if (MeasureOwnAllocations) _frameStartBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
@@ -184,8 +184,8 @@ public sealed class AutoplayDriver
         if (!MeasureOwnAllocations) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before + _frameStartBytes;
         _frameStartBytes = 0;
-        // A new level is scanned once and an ended one reported once; that is per level, not per frame.
-        if (View.LevelGeneration != _generationAtFrameStart || LevelsEnded != ended) return;
+        // A level is scanned when it appears or changes state, and reported once; that is per level, not per frame.
+        if (View.ScanCount != _scansAtFrameStart || LevelsEnded != ended) return;
         _ownBytes += bytes;
         _ownFrames++;
     }

@@ -1,22 +1,25 @@
 using System.Globalization;
 using Autoplay.View;
 using HalvekCore.Managers;
+using HalvekGame.InGame.LevelSystems;
+using HalvekGame.Progression;
 
 namespace Autoplay.Driver;
 
 /// <summary>
-/// The figures a report takes from the game at the end of a level: money, bat experience, doors, the bonus stage.
-/// A figure the game does not keep yet stays null and is shown as "-".
+/// The figures a report takes from the game at the end of a level: money, bat experience, the bonus stage, where
+/// the run stopped. A figure the game does not keep yet stays null and is shown as "-".
 /// </summary>
 internal sealed class GameFacts
 {
+    private int? _bonusStage;
+    private LevelEndTypeDefault? _section;
+
     public float LevelMoney { get; private set; }
     public float TotalMoney { get; private set; }
     public float? BatXp { get; private set; }
     public int? BatLevel { get; private set; }
-    public int? DoorsPassed { get; private set; }
-    public int? DoorsPlaced { get; private set; }
-    public int? BonusStage { get; private set; }
+    public int? BonusStage => _bonusStage;
 
     /// <summary>The level number the interface shows, read from its label.</summary>
     public int ShownLevelNumber()
@@ -28,8 +31,20 @@ internal sealed class GameFacts
         return int.TryParse(text.AsSpan(start), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
     }
 
+    /// <summary>Notes what the level plays with before anything of it is completed: the bonus stage of the save.</summary>
     public void BeginLevel(LevelView view)
     {
+        _section = null;
+        _bonusStage = null;
+    }
+
+    /// <summary>The run has begun: the bonus section is built by now, and the save still holds the stage it plays.</summary>
+    public void RunBegan(LevelView view)
+    {
+        _section = view.Level?.GetComponentInChildren<LevelEndTypeDefault>();
+        int stages = _section?.bonusWallValuesList.Count ?? 0;
+        int completed = Singleton.Get<GameManager>()?.CoreSaveData?.LevelEndCompleteCount ?? 0;
+        _bonusStage = stages > 0 ? Math.Clamp(completed, 0, stages - 1) + 1 : null;
     }
 
     public void Read(LevelView view)
@@ -37,12 +52,20 @@ internal sealed class GameFacts
         ScoreManager? score = Singleton.Get<ScoreManager>();
         LevelMoney = score?.LevelScore?.Value ?? 0f;
         TotalMoney = score?.GameScore?.Value ?? 0f;
+        BatXp = Singleton.Get<BatXpManager>()?.LevelXp;
+        BatLevel = null; // the bat's level comes with the progression screen
     }
 
     /// <summary>Where the run ended, in the words of the report.</summary>
-    public string EndPlace(LevelView view, bool won)
+    public string EndPlace(LevelView view, bool won, float farthest)
     {
-        if (won) return "finish";
-        return "gap z" + view.RunnerZ.ToString("0", CultureInfo.InvariantCulture);
+        if (!won) return "gap z" + farthest.ToString("0", CultureInfo.InvariantCulture);
+        LevelEndFinish? finish = _section?.bonusEnd;
+        if (finish is null || farthest >= finish.Transform.Position.Z - 1f) return "finish";
+        // Stopped by a standing column: the last wall whose front the runner reached.
+        int wall = 0;
+        foreach (TrackFeature f in view.Features)
+            if (f is ColumnFeature c && c.ZMin <= farthest + 1f) wall = Math.Max(wall, c.WallOrder);
+        return wall > 0 ? "wall " + wall.ToString(CultureInfo.InvariantCulture) : "finish";
     }
 }

@@ -42,6 +42,9 @@ public sealed class LanePlanner
     /// <summary>How much a unit of door value is worth against the costs above.</summary>
     public float DoorWorth { get; init; } = 20f;
 
+    /// <summary>What running into a column that still stands costs: the run ends there.</summary>
+    public float StandingColumnCost { get; init; } = 100f;
+
     /// <summary>How much a unit of column strength costs in the bonus section.</summary>
     public float ColumnCost { get; init; } = 1f;
 
@@ -84,7 +87,8 @@ public sealed class LanePlanner
                 float exit = MathF.Max(0f, feature.ZMax + depth - z) / speed * lateralSpeed;
                 float xEnter = x0 + Math.Clamp(lane - x0, -enter, enter);
                 float xExit = x0 + Math.Clamp(lane - x0, -exit, exit);
-                cost += Score(feature, MathF.Min(xEnter, xExit), MathF.Max(xEnter, xExit), MathF.Max(0f, feature.ZMin - z));
+                float ahead = MathF.Max(0f, feature.ZMin - z);
+                cost += Score(feature, MathF.Min(xEnter, xExit), MathF.Max(xEnter, xExit), ahead, CoverOpensInTime(view, feature, ahead / speed));
             }
             _costs[i] = cost;
             if (cost < _costs[best]) best = i;
@@ -93,7 +97,20 @@ public sealed class LanePlanner
         return Target;
     }
 
-    private float Score(TrackFeature feature, float xFrom, float xTo, float ahead)
+    /// <summary>Share of the bat's balls a player can count on for the door it heads for.</summary>
+    public float ShareOfBallsOnCover { get; init; } = 0.5f;
+
+    /// <summary>Whether the balls still to come take a door's cover away before the runner gets there.</summary>
+    private bool CoverOpensInTime(LevelView view, TrackFeature feature, float secondsAhead)
+    {
+        if (feature.CoverHits <= 0f) return true;
+        float perBall = feature.CoverTakesDamage ? view.BallDamage : 1f;
+        // Balls only count once the door is within their reach.
+        float reachSeconds = MathF.Max(0f, secondsAhead - MathF.Max(0f, (feature.ZMin - view.RunnerZ - view.BallRange) / MathF.Max(view.RunnerSpeed, 1f)));
+        return reachSeconds * view.ShotsPerSecond * ShareOfBallsOnCover * perBall >= feature.CoverHits;
+    }
+
+    private float Score(TrackFeature feature, float xFrom, float xTo, float ahead, bool coverOpens)
     {
         // Nearer features matter more: the far ones can still be dodged later.
         float urgency = 1f / (1f + ahead / 15f);
@@ -108,10 +125,15 @@ public sealed class LanePlanner
             case FeatureKind.Bump:
                 return Meets(feature, xFrom, xTo, Clearance) ? BumpCost * urgency : 0f;
             case FeatureKind.Door:
+                // A covered door that stays covered knocks the runner back like an obstacle.
+                if (!coverOpens) return Meets(feature, xFrom, xTo, Clearance) ? ObstacleCost * urgency : 0f;
                 // A door counts where the runner ends up inside it, not where it only brushes its frame.
                 return xTo >= feature.XMin + 0.1f && xTo <= feature.XMax - 0.1f ? -DoorWorth * feature.Value * urgency : 0f;
             case FeatureKind.Column:
-                return xTo >= feature.XMin && xTo <= feature.XMax ? ColumnCost * feature.Value : 0f;
+                // A column the balls break first costs nothing; one still standing ends the run there, the weakest
+                // being the likeliest to fall after all.
+                if (coverOpens) return 0f;
+                return Meets(feature, xFrom, xTo, RunnerRadius) ? (StandingColumnCost + ColumnCost * feature.Value) * urgency : 0f;
             default:
                 return 0f;
         }

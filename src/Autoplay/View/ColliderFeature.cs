@@ -19,6 +19,8 @@ internal sealed class ColliderFeature : TrackFeature
         Refresh();
     }
 
+    public override Engine.Core.Component Source => _owner;
+
     public override string Name => _owner.GameObject.Name;
 
     public override void Refresh()

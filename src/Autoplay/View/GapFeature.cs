@@ -16,6 +16,8 @@ internal sealed class GapFeature : TrackFeature
         Refresh();
     }
 
+    public override Engine.Core.Component Source => _gap;
+
     public override string Name => _gap.GameObject.Name;
 
     public override void Refresh()

@@ -18,16 +18,21 @@ public sealed class LevelView
     private readonly World _world;
     private readonly List<ITrackReader> _readers = new();
     private readonly List<TrackFeature> _features = new(64);
+    private readonly List<TrackFeature> _scanned = new(64);
+    private readonly HashSet<Component> _known = new();
     private LevelManager? _levels;
     private UIManager? _ui;
     private PlayerManager? _player;
     private HorizontalSwerveInputController? _steering;
     private LevelMono? _scannedLevel;
+    private GameState _scannedState;
 
     public LevelView(World world)
     {
         _world = world;
         _readers.Add(new RunnerTrackReader());
+        _readers.Add(new DoorTrackReader());
+        _readers.Add(new ColumnTrackReader());
     }
 
     /// <summary>Adds a reader for another family of track objects; scanned from the next level on.</summary>
@@ -42,6 +47,9 @@ public sealed class LevelView
 
     /// <summary>Counts level instances seen so far; changes when a new level is loaded.</summary>
     public int LevelGeneration { get; private set; }
+
+    /// <summary>Counts scans of the level; a level is scanned when it appears and again at each change of game state, since some parts (the bonus section) are built after it appears.</summary>
+    public int ScanCount { get; private set; }
 
     /// <summary>The fader is neither fading nor covering the screen.</summary>
     public bool ScreenClear { get; private set; }
@@ -108,18 +116,29 @@ public sealed class LevelView
         LevelMono? level = EngineObject.Exists(_levels) ? _levels!.CurrentLevel : null;
         if (level is not null && (!level.IsAlive || !level.GameObject.IsAlive)) level = null;
         Level = level;
-        if (level is not null && !ReferenceEquals(level, _scannedLevel)) Scan(level);
+        if (level is not null && !ReferenceEquals(level, _scannedLevel)) Scan(level, newLevel: true);
+        else if (level is not null && State != _scannedState) Scan(level, newLevel: false);
 
         ReadRunner();
         for (int i = 0; i < _features.Count; i++) _features[i].Refresh();
     }
 
-    private void Scan(LevelMono level)
+    private void Scan(LevelMono level, bool newLevel)
     {
         _scannedLevel = level;
-        LevelGeneration++;
-        _features.Clear();
-        foreach (ITrackReader reader in _readers) reader.Scan(level.GameObject, _features);
+        _scannedState = State;
+        ScanCount++;
+        if (newLevel)
+        {
+            LevelGeneration++;
+            _features.Clear();
+            _known.Clear();
+        }
+        // A later scan adds what was built since; features already known keep their identity.
+        _scanned.Clear();
+        foreach (ITrackReader reader in _readers) reader.Scan(level.GameObject, _scanned);
+        foreach (TrackFeature f in _scanned)
+            if (_known.Add(f.Source)) _features.Add(f);
         _player = level.GameObject.GetComponentInChildren<PlayerManager>();
         _steering = _player is not null && _player.swerveInputController.Count > 0 ? _player.swerveInputController[0] : null;
     }
@@ -141,7 +160,21 @@ public sealed class LevelView
         BandLeft = origin + _steering.LeftBound;
         BandRight = origin + _steering.RightBound;
         UnitsPerPixel = _steering.MinDistanceToMove;
+        var gun = player.CurrentGunSettings;
+        float rate = gun?.fireRateGunPropertyContainer.RealValue ?? 0f;
+        ShotsPerSecond = float.IsFinite(rate) && rate > 0f ? rate : 0f;
+        BallDamage = gun is not null && float.IsFinite(gun.BulletDamage) ? MathF.Max(1f, gun.BulletDamage) : 1f;
+        BallRange = gun is not null && float.IsFinite(gun.BulletRange) ? gun.BulletRange : 0f;
     }
+
+    /// <summary>Balls the bat sends per second, from the run's shot statistics; 0 when the runner has no bat.</summary>
+    public float ShotsPerSecond { get; private set; }
+
+    /// <summary>What one ball takes off what it hits.</summary>
+    public float BallDamage { get; private set; } = 1f;
+
+    /// <summary>How far ahead the balls reach.</summary>
+    public float BallRange { get; private set; }
 
     /// <summary>
     /// The part of the screen where a first tap starts the run: the middle of the screen, below the top bar and

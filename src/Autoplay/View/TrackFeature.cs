@@ -18,6 +18,15 @@ public abstract class TrackFeature
     /// <summary>What the feature is worth: a door's gain, a column's strength; 0 for hazards.</summary>
     public float Value { get; protected set; }
 
+    /// <summary>Hits a ball still has to land before the feature opens (a door's cover); 0 when it is open.</summary>
+    public float CoverHits { get; protected set; }
+
+    /// <summary>True when one hit of a ball takes away as much cover as the ball's damage (else one hit each).</summary>
+    public bool CoverTakesDamage { get; protected set; }
+
+    /// <summary>The game object behind the feature, which only its reader looks into.</summary>
+    public abstract Engine.Core.Component Source { get; }
+
     /// <summary>A short name for logs and tests.</summary>
     public abstract string Name { get; }
 
