@@ -30,6 +30,7 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(DataPath);
         if (options.SaveFrom is not null) SaveProfile.CopyFiles(options.SaveFrom, DataPath);
         World.UseDataDirectory(new DataDirectory(DataPath));
+        GiveSimulatedPlayerAnId(options.Seed);
         World.GetOrAddSystem<TimeProvider>(w => new SimulatedTime(w));
         // A simulated run is no player: nothing it does may reach the studio, whatever the environment says.
         World.GetOrAddSystem(static _ => new StudioEnvironment(static _ => null));
@@ -40,6 +41,15 @@ public sealed class GameSession : IDisposable
             ShakeForHaptics = false,
         });
         World.LoadSceneNow(GameSceneBuilder.SceneName);
+    }
+
+    // The game makes a new player's studio identifier from the system's chance on purpose, so real players never
+    // share one; a simulated player gets one from its seed instead, so a seed and a save give the same files.
+    private void GiveSimulatedPlayerAnId(int seed)
+    {
+        Preferences preferences = World.Preferences();
+        if (preferences.GetString(PlayerIdentity.PreferenceKey, "").Length > 0) return;
+        preferences.SetString(PlayerIdentity.PreferenceKey, $"00000000-0000-4000-8000-{(uint)seed:x12}");
     }
 
     /// <summary>Seconds of game time since the session began.</summary>
