@@ -36,16 +36,16 @@ public sealed class TestLevels : IDisposable
         ] }
         """;
 
-    // A hole in the right lane, then one in the left lane, then the bonus section.
+    // A hole over the right and middle of the road, then one over the left and middle, then the bonus section.
     private const string HolesLevel = """
         { "placements": [
           { "template": "PlayerHolder", "at": [0, 0, 0] },
           { "template": "Road", "at": [0, 0, -10], "set": { "length": 30 } },
-          { "template": "Road", "at": [-1.125, 0, 20], "set": { "length": 12, "width": 3.75, "rightEdge": false } },
-          { "template": "EmptyRoad", "at": [1.875, 0, 20], "set": { "length": 12, "width": 2.25, "gapTriggerReach": 0 } },
+          { "template": "Road", "at": [-1.75, 0, 20], "set": { "length": 12, "width": 2.5, "rightEdge": false } },
+          { "template": "EmptyRoad", "at": [1.25, 0, 20], "set": { "length": 12, "width": 3.5, "gapTriggerReach": 0 } },
           { "template": "Road", "at": [0, 0, 32], "set": { "length": 13 } },
-          { "template": "EmptyRoad", "at": [-1.875, 0, 45], "set": { "length": 12, "width": 2.25, "gapTriggerReach": 0 } },
-          { "template": "Road", "at": [1.125, 0, 45], "set": { "length": 12, "width": 3.75, "leftEdge": false } },
+          { "template": "EmptyRoad", "at": [-1.25, 0, 45], "set": { "length": 12, "width": 3.5, "gapTriggerReach": 0 } },
+          { "template": "Road", "at": [1.75, 0, 45], "set": { "length": 12, "width": 2.5, "leftEdge": false } },
           { "template": "Road", "at": [0, 0, 57], "set": { "length": 23 } },
           { "template": "LevelEndManager", "at": [0, 0, 80] }
         ] }
