@@ -58,6 +58,7 @@ public static class Bootstrap
         HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
         HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
         LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
+        HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
@@ -77,6 +78,7 @@ public static class Bootstrap
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
+        HalvekGame.Progression.ProgressionScreenBuilder.Register(world, content, assets);
         return content;
     }
 }
