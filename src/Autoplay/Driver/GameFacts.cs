@@ -52,8 +52,9 @@ internal sealed class GameFacts
         ScoreManager? score = Singleton.Get<ScoreManager>();
         LevelMoney = score?.LevelScore?.Value ?? 0f;
         TotalMoney = score?.GameScore?.Value ?? 0f;
-        BatXp = Singleton.Get<BatXpManager>()?.LevelXp;
-        BatLevel = null; // the bat's level comes with the progression screen
+        BatXpManager? xp = Singleton.Get<BatXpManager>();
+        BatXp = xp?.CurrentXp;
+        BatLevel = xp?.CurrentLevel;
     }
 
     /// <summary>Where the run ended, in the words of the report.</summary>
