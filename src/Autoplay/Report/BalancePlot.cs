@@ -32,15 +32,20 @@ public static class BalancePlot
 
         Plot difficulty = multiplot.GetPlot(2);
         difficulty.Title("Difficulty");
-        AddLine(difficulty, xs, steps.Select(s => s.RandomFailRate is { } r ? r * 100 : double.NaN).ToArray(), "random policy fail rate %");
-        AddLine(difficulty, xs, steps.Select(s => s.BonusStage is { } b ? (double)b : double.NaN).ToArray(), "bonus stage reached");
-        AddLine(difficulty, xs, steps.Select(s => (double)s.KnockBacks).ToArray(), "knock-backs (skilled)");
-        difficulty.XLabel("level won, in order");
+        AddLine(difficulty, xs, steps.Select(s => s.RandomFailRate is { } r ? r * 100 : double.NaN).ToArray(), "random policy fail rate % (left)");
+        // Counts sit on their own axis, so a handful of knock-backs is not flattened by a percentage.
+        AddLine(difficulty, xs, steps.Select(s => s.BonusStage is { } b ? (double)b : double.NaN).ToArray(), "bonus stage played (right)").Axes.YAxis = difficulty.Axes.Right;
+        AddLine(difficulty, xs, steps.Select(s => (double)s.KnockBacks).ToArray(), "knock-backs of the skilled run (right)").Axes.YAxis = difficulty.Axes.Right;
+        difficulty.YLabel("fail rate %");
+        difficulty.Axes.Right.Label.Text = "count";
+        difficulty.Axes.SetLimitsY(-5, 105, difficulty.Axes.Left);
+        difficulty.XLabel("level won, in order (the CSV names each)");
 
         foreach (Plot p in new[] { money, prices, difficulty })
         {
             p.ShowLegend(Alignment.UpperLeft);
             if (xs.Length > 0) p.Axes.SetLimitsX(0.5, xs[^1] + 0.5);
+            p.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         }
         multiplot.SavePng(path, width, height);
     }
@@ -52,10 +57,11 @@ public static class BalancePlot
         return double.NaN;
     }
 
-    private static void AddLine(Plot plot, double[] xs, double[] ys, string label)
+    private static ScottPlot.Plottables.Scatter AddLine(Plot plot, double[] xs, double[] ys, string label)
     {
         var line = plot.Add.Scatter(xs, ys);
         line.LegendText = label;
         line.MarkerSize = 6;
+        return line;
     }
 }

@@ -8,7 +8,7 @@ public static class PlayTable
 {
     private static readonly (string Title, int Width)[] Columns =
     [
-        ("level", 12), ("no", 3), ("result", 10), ("ended at", 12), ("money", 8), ("total", 8), ("bat xp", 7), ("bat lv", 6),
+        ("level", 14), ("no", 3), ("result", 10), ("ended at", 12), ("money", 8), ("total", 8), ("bat xp", 7), ("bat lv", 6),
         ("time s", 7), ("doors", 7), ("knock", 5), ("", 8),
     ];
 
