@@ -36,10 +36,14 @@ public sealed class PolicyOutcomeTests(TestLevels levels)
     [InlineData(TestLevels.Holes)]
     public void The_skilled_policy_wins_the_levels_with_a_bonus_section(string level)
     {
-        LevelReport report = LevelPlayer.Play(new SessionOptions { Level = level, ContentDirectory = levels.Directory }, new SkilledPolicy());
+        using var session = new GameSession(new SessionOptions { Level = level, ContentDirectory = levels.Directory });
+        LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
         Assert.True(report.Won, report.ToString());
         Assert.Equal(0, report.KnockBacks);
         Assert.Equal(1, report.BonusStage);
+        // The moments a window host takes its screenshots at.
+        AutoplayDriver driver = session.World.GetSystem<AutoplayDriver>()!;
+        Assert.True(driver.BonusStartedAt > driver.RunStartedAt + 1, $"run at {driver.RunStartedAt}, bonus at {driver.BonusStartedAt}");
     }
 
     [Fact]

@@ -88,6 +88,12 @@ public sealed class AutoplayDriver
     /// <summary>Raised at the end of the frame in which a level's panel first showed.</summary>
     public event Action<LevelReport>? LevelEnded;
 
+    /// <summary>Unscaled time of the current level's first running frame, or null before it (a window host's "at start").</summary>
+    public double? RunStartedAt { get; private set; }
+
+    /// <summary>Unscaled time the current level's bonus section began, or null before it (a window host's "at bonus").</summary>
+    public double? BonusStartedAt { get; private set; }
+
     public LevelReport? LastReport { get; private set; }
     public int LevelsEnded { get; private set; }
 
@@ -192,7 +198,15 @@ public sealed class AutoplayDriver
 
     private void ObserveFrame()
     {
+        int generation = View.LevelGeneration;
         RefreshView();
+        if (View.LevelGeneration != generation)
+        {
+            RunStartedAt = null;
+            BonusStartedAt = null;
+        }
+        if (RunStartedAt is null && View.State is GameState.InGame) RunStartedAt = View.Time;
+        if (BonusStartedAt is null && View.State is GameState.Bonus) BonusStartedAt = View.Time;
         LevelReport? report = _probe.Observe(View, _policy.Name, _seed);
         if (report is null) return;
         LastReport = report;
