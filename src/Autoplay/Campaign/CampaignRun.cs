@@ -94,6 +94,7 @@ public static class CampaignRun
         long frames = 0;
         long budget = (long)target * request.MaxAttempts * request.FrameBudget;
         double start = session.SimulatedSeconds;
+        long wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (steps.Count < target && !gaveUp && frames < budget)
         {
             session.Host.Step();
@@ -104,7 +105,7 @@ public static class CampaignRun
                 progress?.Invoke($"campaign: {steps.Count}/{target} levels won, playing {reached ?? "-"} try {attempts} ({frames / 60.0:0} sim s)");
             }
         }
-        meter.AddRun(session.SimulatedSeconds - start, frames);
+        meter.AddRun(session.SimulatedSeconds - start, frames, System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
         if (frames >= budget) notes.Add($"stopped at the frame budget after {steps.Count} levels");
         if (session.World.Log.ErrorCount > 0) notes.Add($"the game logged {session.World.Log.ErrorCount} errors during the campaign");
 

@@ -32,6 +32,7 @@ public static class LevelPlayer
         AutoplayDriver driver = AutoplayDriver.Attach(session.World, policy, session.Options.Seed);
         driver.MeasureOwnAllocations = meter is not null;
         double start = session.SimulatedSeconds;
+        long wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int frames = 0;
         while (driver.LevelsEnded == 0 && frames < frameBudget)
         {
@@ -40,7 +41,7 @@ public static class LevelPlayer
             if (meter is not null && frames % 600 == 0) meter.Sample();
         }
         double simulated = session.SimulatedSeconds - start;
-        meter?.AddRun(simulated, frames);
+        meter?.AddRun(simulated, frames, System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
         return new PlayResult(driver.LastReport ?? driver.Unfinished(), frames, simulated, driver.OwnBytesPerFrame);
     }
 }

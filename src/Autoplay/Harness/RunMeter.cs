@@ -9,6 +9,7 @@ public sealed class RunMeter
     private double _simulated;
     private long _peakBytes;
     private long _frames;
+    private double _steppingSeconds;
 
     public double SimulatedSeconds => _simulated;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
@@ -18,10 +19,14 @@ public sealed class RunMeter
     /// <summary>Simulated seconds per second of wall time.</summary>
     public double Speed => WallSeconds > 0 ? _simulated / WallSeconds : 0;
 
-    public void AddRun(double simulatedSeconds, long frames)
+    /// <summary>Simulated seconds per second of wall time spent stepping frames, without making sessions.</summary>
+    public double SteppingSpeed => _steppingSeconds > 0 ? _simulated / _steppingSeconds : 0;
+
+    public void AddRun(double simulatedSeconds, long frames, double steppingSeconds)
     {
         _simulated += simulatedSeconds;
         _frames += frames;
+        _steppingSeconds += steppingSeconds;
         Sample();
     }
 
@@ -30,5 +35,5 @@ public sealed class RunMeter
 
     public string Summary() =>
         FormattableString.Invariant(
-            $"played {_simulated:0.0} simulated s in {WallSeconds:0.0} wall s ({Speed:0} simulated s per wall s, {_frames} frames); peak managed memory {_peakBytes / (1024.0 * 1024.0):0.0} MiB");
+            $"played {_simulated:0.0} simulated s in {WallSeconds:0.0} wall s: {Speed:0} simulated s per wall s overall, {SteppingSpeed:0} while stepping ({_frames} frames, one core); peak managed memory {_peakBytes / (1024.0 * 1024.0):0.0} MiB");
 }

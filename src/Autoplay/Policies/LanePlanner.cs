@@ -11,6 +11,7 @@ public sealed class LanePlanner
 {
     private readonly float[] _lanes;
     private readonly float[] _costs;
+    private readonly List<TrackFeature> _near = new(32);
 
     /// <summary>How far ahead features count, in seconds of running.</summary>
     public float LookAheadSeconds { get; init; } = 3f;
@@ -48,7 +49,7 @@ public sealed class LanePlanner
     /// <summary>How much a unit of column strength costs in the bonus section.</summary>
     public float ColumnCost { get; init; } = 1f;
 
-    public LanePlanner(int lanes = 41)
+    public LanePlanner(int lanes = 31)
     {
         _lanes = new float[lanes];
         _costs = new float[lanes];
@@ -69,17 +70,24 @@ public sealed class LanePlanner
         float z = view.RunnerZ;
         float x0 = view.RunnerX;
 
+        // The features within reach this frame, found once rather than once per lane.
+        _near.Clear();
+        IReadOnlyList<TrackFeature> features = view.Features;
+        for (int f = 0; f < features.Count; f++)
+        {
+            TrackFeature feature = features[f];
+            if (feature.Active && feature.ZMax >= z - RunnerRadius && feature.ZMin <= z + reach) _near.Add(feature);
+        }
+
         int best = 0;
         for (int i = 0; i < n; i++)
         {
             float lane = n == 1 ? (left + right) / 2f : left + (right - left) * i / (n - 1);
             _lanes[i] = lane;
             float cost = MoveCost * MathF.Abs(lane - x0) + ChangeCost * MathF.Abs(lane - previousTarget);
-            IReadOnlyList<TrackFeature> features = view.Features;
-            for (int f = 0; f < features.Count; f++)
+            for (int f = 0; f < _near.Count; f++)
             {
-                TrackFeature feature = features[f];
-                if (!feature.Active || feature.ZMax < z - RunnerRadius || feature.ZMin > z + reach) continue;
+                TrackFeature feature = _near[f];
                 // The runner heading for this lane sweeps across while it is alongside the feature: from where it
                 // is when its front meets the feature to where it is when its back leaves it.
                 float depth = feature.Kind == FeatureKind.Gap ? 0f : RunnerRadius;
@@ -119,6 +127,8 @@ public sealed class LanePlanner
             case FeatureKind.Gap:
                 return Meets(feature, xFrom, xTo, GapClearance) ? GapCost * urgency : 0f;
             case FeatureKind.Obstacle:
+                // An obstacle with health (a side road's wall) is no obstacle once the balls will have broken it.
+                if (feature.CoverHits > 0f && coverOpens) return 0f;
                 return Meets(feature, xFrom, xTo, Clearance) ? ObstacleCost * urgency : 0f;
             case FeatureKind.Wall:
                 return Meets(feature, xFrom, xTo, Clearance) ? WallCost * urgency : 0f;

@@ -21,6 +21,7 @@ internal sealed class RunnerTrackReader : ITrackReader
         foreach (Obstacle o in level.GetComponentsInChildren<Obstacle>()) into.Add(Feature(FeatureKind.Obstacle, o, ObstacleStanding));
         foreach (WallObstacle w in level.GetComponentsInChildren<WallObstacle>()) into.Add(Feature(FeatureKind.Wall, w, WallStanding));
         foreach (BumpObstacle b in level.GetComponentsInChildren<BumpObstacle>()) into.Add(Feature(FeatureKind.Bump, b, Listening));
+        foreach (HalvekGame.SideRoads.SideRoadWall w in level.GetComponentsInChildren<HalvekGame.SideRoads.SideRoadWall>()) into.Add(new SideRoadWallFeature(w));
     }
 
     private static ColliderFeature Feature(FeatureKind kind, BaseInteractable owner, Func<Component, bool> active) =>
