@@ -40,8 +40,9 @@ internal sealed class DoorFeature : TrackFeature
 
     public override void Refresh()
     {
-        Active = _door.IsAlive && _door.GameObject.IsAlive && _door.GameObject.ActiveInHierarchy && _trigger is not null && _trigger.IsAlive
-            && (_door is not HalvekGame.InGame.Interactable.BaseInteractable b || b.IsListening || _door is BallCollectDoor);
+        // A door that was taken is destroyed with its trigger; a door's own listening state says nothing here, since
+        // some doors wire their triggers themselves.
+        Active = _door.IsAlive && _door.GameObject.IsAlive && _door.GameObject.ActiveInHierarchy && _trigger is not null && _trigger.IsAlive;
         if (!Active) return;
         Aabb box = _trigger!.Bounds;
         XMin = box.Min.X;
