@@ -53,9 +53,9 @@ public static class CampaignRun
             if (attempts > 1 && level == reached) return;
             reached = level;
             save = Path.Combine(stepSaves, $"{steps.Count + 1:000}-{level}");
-            SaveProfile.CopyFiles(session.DataPath, save);
+            session.CopyProfileTo(save);
             string first = Path.Combine(saves, level);
-            if (!Directory.Exists(first)) SaveProfile.CopyFiles(session.DataPath, first);
+            if (!Directory.Exists(first)) session.CopyProfileTo(first);
             prices = PriceReader.Read(CheapestUpgradeShopper.DefaultPreference);
         };
         driver.LevelEnded += report =>

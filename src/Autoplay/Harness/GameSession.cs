@@ -55,11 +55,13 @@ public sealed class GameSession : IDisposable
     /// <summary>Seconds of game time since the session began.</summary>
     public double SimulatedSeconds => World.Time.UnscaledTime;
 
-    /// <summary>Writes the game's save files as they are now and copies them to <paramref name="folder"/>.</summary>
-    public void SaveProfileTo(string folder)
+    /// <summary>
+    /// Copies the player's files to <paramref name="folder"/> as they are now. The game writes its save records as it
+    /// goes, but preferences only when the host loses focus or quits, so they are written out first, as a host would.
+    /// </summary>
+    public void CopyProfileTo(string folder)
     {
-        World.MakeCurrent();
-        HalvekCore.Managers.Singleton.Get<HalvekCore.Managers.GameManager>()?.SaveAllData();
+        World.Preferences().Save();
         SaveProfile.CopyFiles(DataPath, folder);
     }
 
