@@ -53,6 +53,9 @@ public static class Bootstrap
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
         string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
+        // The steering assets are read here, from this run's folder: the templates below ask for them before the
+        // content is registered, when the input loader would fall back to the default folder.
+        HalvekCore.InputSystemHandler.InputAssets.Load(assets, world);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         RunnerTemplates.Register(world, catalog);
         HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
