@@ -67,6 +67,13 @@ public sealed class AutoplayDriver
         return driver;
     }
 
+    /// <summary>
+    /// For a window host's <c>--autoplay skilled|random</c>: attaches the named policy. The host must then stop feeding
+    /// its own mouse to the world's input (a fed lift would take the autoplayer's finger away).
+    /// </summary>
+    public static AutoplayDriver Attach(World world, string policy, int seed, DriverOptions? options = null) =>
+        Attach(world, PolicyNamed(policy), seed, options);
+
     /// <summary>The policy named on a command line: "skilled" or "random".</summary>
     public static IPolicy PolicyNamed(string name) => name switch
     {
