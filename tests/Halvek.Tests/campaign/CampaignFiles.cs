@@ -25,14 +25,6 @@ internal static class CampaignFiles
         return data;
     }
 
-    public static TheoryData<string, int> AllLevelsOnThreeSeeds()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (string level in All)
-            for (int seed = 1; seed <= 3; seed++) data.Add(level, seed);
-        return data;
-    }
-
     public static TheoryData<string, int> RandomLevelsAtCycleCounts()
     {
         var data = new TheoryData<string, int>();

@@ -32,23 +32,10 @@ internal static class LevelRun
     /// <summary>Longest run allowed before the run counts as stuck.</summary>
     public const float MaxSeconds = 150f;
 
-    /// <summary>
-    /// Plays <paramref name="level"/>; <paramref name="prepare"/>, when given, changes the saved game and the level is
-    /// loaded again before the run, as the restart button would, so the level is built from that save.
-    /// </summary>
-    public static RunOutcome Play(string level, int seed, Action<GameRun>? prepare = null, Action<GameRun>? inspect = null)
+    public static RunOutcome Play(string level, int seed)
     {
         using var run = new GameRun(seed, options: new GameOptions { TestLevel = level });
         run.SettleAfterLoad();
-        if (prepare is not null)
-        {
-            prepare(run);
-            run.Game.SaveCore();
-            run.Levels.LoadLevel(run.Levels.levelToPlay);
-            run.Step();
-            run.SettleAfterLoad();
-        }
-        inspect?.Invoke(run);
         bool won = false, failed = false;
         run.Game.OnLevelWinStarted.AddListener(() => won = true);
         run.Game.OnLevelFailStarted.AddListener(() => failed = true);
