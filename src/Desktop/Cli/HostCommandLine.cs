@@ -26,6 +26,18 @@ public static class HostCommandLine
             Description = "Write a PNG of the window after --frames frames, then exit.",
             HelpName = "FILE",
         };
+        var screenshotAt = new Option<List<ScheduledScreenshot>>("--screenshot-at")
+        {
+            Description = "Write a PNG of the window after frame FRAME; may be given several times. The run exits after the last one.",
+            HelpName = "FRAME:FILE",
+            CustomParser = ParseScreenshots,
+        };
+        // Refused here rather than in the parser, so the root's checks can still read the shots that did parse.
+        screenshotAt.Validators.Add(result =>
+        {
+            foreach (Token token in result.Tokens)
+                if (ScheduledScreenshot.TryParse(token.Value, out string? error) is null) result.AddError(error!);
+        });
         var frames = new Option<int?>("--frames")
         {
             Description = $"Frames to run before the screenshot (default {HostOptions.DefaultScreenshotFrames}), or before exiting.",
@@ -36,10 +48,16 @@ public static class HostCommandLine
         var replay = new Option<string?>("--replay") { Description = "Replay an input script on a fixed time step.", HelpName = "FILE" };
         var bench = new Option<int?>("--bench") { Description = "Measure N frames of the scene and of a plain raylib loop, print the figures, exit.", HelpName = "N" };
         var mute = new Option<bool>("--mute") { Description = "Do not open the audio device." };
+        var content = new Option<string?>("--content")
+        {
+            Description = "The game's content folder (levels/ and assets/; default: the one beside the program). A broken content file exits with code 3.",
+            HelpName = "DIR",
+        };
+        var level = new Option<string?>("--level") { Description = "Play only the named level, without storing progress (test mode).", HelpName = "NAME" };
 
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
-            dataDir, window, screenshot, frames, scene, record, replay, bench, mute,
+            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, content, level,
         };
 
         root.Validators.Add(result =>
@@ -48,26 +66,54 @@ public static class HostCommandLine
             if (result.GetValue(bench) is int b && b <= 0) result.AddError("--bench must be a positive number of frames.");
             if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
                 result.AddError("--record and --replay cannot be used together.");
-            if (result.GetValue(bench) is not null && result.GetValue(screenshot) is not null)
+            List<ScheduledScreenshot> shots = result.GetValue(screenshotAt) ?? [];
+            if (result.GetValue(bench) is not null && (result.GetValue(screenshot) is not null || shots.Count > 0))
                 result.AddError("--bench and --screenshot cannot be used together.");
+            if (result.GetValue(frames) is int end && shots.Count > 0 && shots.Max(s => s.Frame) > end)
+                result.AddError($"--screenshot-at asks for frame {shots.Max(s => s.Frame)}, after the run ends at --frames {end}.");
+            if (result.GetValue(content) is string c && !Directory.Exists(c)) result.AddError($"Content folder '{c}' does not exist.");
+            if (result.GetValue(level) is string l && string.IsNullOrWhiteSpace(l)) result.AddError("--level needs a level name.");
             if (result.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot writes a PNG; give a file name ending in .png.");
             if (result.GetValue(replay) is string r && !File.Exists(r)) result.AddError($"Input script '{r}' does not exist.");
         });
 
-        root.SetAction(parse => run(new HostOptions
+        root.SetAction(parse =>
         {
-            DataDirectory = parse.GetValue(dataDir),
-            Window = parse.GetValue(window),
-            ScreenshotPath = parse.GetValue(screenshot),
-            Frames = parse.GetValue(frames) ?? (parse.GetValue(screenshot) is not null ? HostOptions.DefaultScreenshotFrames : null),
-            Scene = parse.GetValue(scene),
-            RecordPath = parse.GetValue(record),
-            ReplayPath = parse.GetValue(replay),
-            BenchFrames = parse.GetValue(bench),
-            Mute = parse.GetValue(mute),
-        }));
+            List<ScheduledScreenshot> shots = parse.GetValue(screenshotAt) ?? [];
+            int? end = parse.GetValue(frames);
+            if (shots.Count > 0) end ??= shots.Max(s => s.Frame);
+            // --screenshot is the last frame's picture: of --frames, of the last --screenshot-at, or of the default run.
+            if (parse.GetValue(screenshot) is string last)
+            {
+                end ??= HostOptions.DefaultScreenshotFrames;
+                shots.Add(new ScheduledScreenshot(end.Value, last));
+            }
+            shots.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+            return run(new HostOptions
+            {
+                DataDirectory = parse.GetValue(dataDir),
+                Window = parse.GetValue(window),
+                Screenshots = shots,
+                Frames = end,
+                Scene = parse.GetValue(scene),
+                RecordPath = parse.GetValue(record),
+                ReplayPath = parse.GetValue(replay),
+                BenchFrames = parse.GetValue(bench),
+                Mute = parse.GetValue(mute),
+                ContentDirectory = parse.GetValue(content),
+                Level = parse.GetValue(level),
+            });
+        });
         return root;
+    }
+
+    private static List<ScheduledScreenshot> ParseScreenshots(ArgumentResult result)
+    {
+        var shots = new List<ScheduledScreenshot>();
+        foreach (Token token in result.Tokens)
+            if (ScheduledScreenshot.TryParse(token.Value, out _) is ScheduledScreenshot shot) shots.Add(shot);
+        return shots;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)

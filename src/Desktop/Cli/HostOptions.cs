@@ -6,10 +6,10 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public WindowSize Window { get; init; } = WindowSize.PortraitDefault;
 
-    /// <summary>PNG to write after <see cref="Frames"/> frames; the process then exits.</summary>
-    public string? ScreenshotPath { get; init; }
+    /// <summary>PNGs to write during the run, in frame order; the process exits after <see cref="Frames"/> frames.</summary>
+    public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
 
-    /// <summary>Frames to run before the screenshot (or before exiting when no screenshot is asked for); null runs until closed.</summary>
+    /// <summary>Frames to run before exiting (the last screenshot's frame unless given); null runs until closed.</summary>
     public int? Frames { get; init; }
 
     public string? Scene { get; init; }
@@ -21,14 +21,20 @@ public sealed record HostOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The game's content folder (levels and assets); null uses the one shipped beside the program.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>A level the game plays alone, by name (test mode); null plays the campaign.</summary>
+    public string? Level { get; init; }
+
     /// <summary>
     /// Replays, screenshots and benchmarks step the world on a fixed 1/60 s clock so that what they show does not depend
     /// on how fast this machine happens to draw.
     /// </summary>
-    public bool UsesFixedClock => ReplayPath is not null || ScreenshotPath is not null || BenchFrames is not null;
+    public bool UsesFixedClock => ReplayPath is not null || Screenshots.Count > 0 || BenchFrames is not null;
 
     /// <summary>Frames run flat out (no frame-rate cap) when nobody is watching them in real time.</summary>
-    public bool RunsUncapped => ScreenshotPath is not null || BenchFrames is not null;
+    public bool RunsUncapped => Screenshots.Count > 0 || BenchFrames is not null;
 
     public const float FixedFrameSeconds = 1f / 60f;
     public const int DefaultScreenshotFrames = 30;

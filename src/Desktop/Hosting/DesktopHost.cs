@@ -22,6 +22,9 @@ public sealed class DesktopHost
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
+    /// <summary>The game's content is broken: the message (file and place) went to standard error.</summary>
+    public const int ExitContentError = 3;
+
     private readonly HostOptions _options;
     private readonly IClock _clock;
     private readonly ManualClock? _fixedClock;
@@ -49,7 +52,9 @@ public sealed class DesktopHost
     private int Run()
     {
         _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
-        string? startScene = RegisterScenes();
+        string? startScene = RegisterScenes(out GameContentException? contentError);
+        if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
+            return ExitContentError;
         if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
         {
             Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
@@ -99,8 +104,13 @@ public sealed class DesktopHost
         }
     }
 
-    private string? RegisterScenes()
+    /// <summary>
+    /// Lets every bootstrap register its scenes. Broken game content is reported and handed back: the run stops on it
+    /// unless the command line asked for a scene that does not need the game (the renderer's demo scenes).
+    /// </summary>
+    private string? RegisterScenes(out GameContentException? contentError)
     {
+        contentError = null;
         string? start = null;
         var context = new HostContext(_options);
         foreach (IGameBootstrap bootstrap in Bootstraps.Create())
@@ -110,12 +120,18 @@ public sealed class DesktopHost
                 string? offered = bootstrap.Register(_world, context);
                 start ??= offered;
             }
+            catch (GameContentException e)
+            {
+                contentError ??= e;
+                Console.Error.WriteLine($"The game's content cannot be used: {e.Message}");
+            }
             catch (Exception e)
             {
-                // A broken game content file should not take the demo scenes down with it; the message names the file.
                 Console.Error.WriteLine($"{bootstrap.GetType().Name} failed: {e.Message}");
             }
         }
+        // A failed game offers no start scene, so the demo scene would stand in for it; only an explicit --scene may.
+        if (contentError is not null) return _options.Scene;
         return _options.Scene ?? start;
     }
 
@@ -127,6 +143,8 @@ public sealed class DesktopHost
     private int Loop(FrameRenderer renderer)
     {
         int frame = 0;
+        int nextShot = 0;
+        IReadOnlyList<ScheduledScreenshot> shots = _options.Screenshots;
         while (!Raylib.WindowShouldClose())
         {
             StepFrame();
@@ -135,15 +153,16 @@ public sealed class DesktopHost
             frame++;
             Raylib.BeginDrawing();
             renderer.Draw(_world);
-            bool last = _options.Frames is int total && frame >= total;
-            if (last && _options.ScreenshotPath is string shot && !ScreenCapture.WritePng(shot, out string? error))
+            // Shots are in frame order; each is read back before the frame ends, so it shows exactly this frame.
+            for (; nextShot < shots.Count && shots[nextShot].Frame <= frame; nextShot++)
             {
+                if (ScreenCapture.WritePng(shots[nextShot].Path, out string? error)) continue;
                 Raylib.EndDrawing();
                 Console.Error.WriteLine(error);
                 return ExitFailure;
             }
             Raylib.EndDrawing();
-            if (last) break;
+            if (_options.Frames is int total && frame >= total) break;
         }
         return ExitOk;
     }

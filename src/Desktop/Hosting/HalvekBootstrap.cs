@@ -1,5 +1,7 @@
+using Desktop.Cli;
 using Engine.Core;
 using HalvekGame;
+using HalvekGame.Content;
 
 namespace Desktop.Hosting;
 
@@ -8,7 +10,20 @@ public sealed class HalvekBootstrap : IGameBootstrap
 {
     public string? Register(World world, HostContext context)
     {
-        Bootstrap.Register(world, new GameOptions { DataDirectory = context.Options.DataDirectory });
+        HostOptions options = context.Options;
+        try
+        {
+            Bootstrap.Register(world, new GameOptions
+            {
+                DataDirectory = options.DataDirectory,
+                ContentDirectory = options.ContentDirectory,
+                TestLevel = options.Level,
+            });
+        }
+        catch (Exception e) when (e is LevelFileException or ContentException or DirectoryNotFoundException)
+        {
+            throw new GameContentException(e.Message, e);
+        }
         return world.Scenes.Count > 0 ? world.Scenes.NameAt(0) : null;
     }
 }

@@ -64,6 +64,41 @@ public class HostCommandLineTests
         Assert.Equal("stress", o.Scene);
         Assert.Equal("d", o.DataDirectory);
         Assert.True(o.Mute);
+        Assert.Equal([new ScheduledScreenshot(HostOptions.DefaultScreenshotFrames, "out.png")], o.Screenshots);
+    }
+
+    [Fact]
+    public void Several_screenshots_run_in_frame_order_and_the_run_ends_at_the_last()
+    {
+        var (exit, o) = Parse("--screenshot-at", "300:game.png", "--screenshot-at", "12:logo.png", "--screenshot-at", "150:loading.png");
+        Assert.Equal(0, exit);
+        Assert.NotNull(o);
+        Assert.Equal([new(12, "logo.png"), new(150, "loading.png"), new ScheduledScreenshot(300, "game.png")], o.Screenshots);
+        Assert.Equal(300, o.Frames);
+        Assert.True(o.UsesFixedClock);
+
+        // --screenshot stays the picture of the run's last frame, beside the scheduled ones.
+        var (_, both) = Parse("--screenshot-at", "5:a.png", "--frames", "40", "--screenshot", "end.png");
+        Assert.Equal([new(5, "a.png"), new ScheduledScreenshot(40, "end.png")], both!.Screenshots);
+        Assert.Equal(40, both.Frames);
+    }
+
+    [Fact]
+    public void A_test_level_and_a_content_folder_reach_the_options()
+    {
+        string content = Directory.CreateTempSubdirectory("desktop-cli-").FullName;
+        try
+        {
+            var (exit, o) = Parse("--level", "gallery", "--content", content);
+            Assert.Equal(0, exit);
+            Assert.Equal("gallery", o!.Level);
+            Assert.Equal(content, o.ContentDirectory);
+            Assert.Null(Parse().Options!.Level);
+        }
+        finally
+        {
+            Directory.Delete(content);
+        }
     }
 
     [Theory]
@@ -74,6 +109,15 @@ public class HostCommandLineTests
     [InlineData("--bench", "-3")]
     [InlineData("--window", "huge")]
     [InlineData("--replay", "/no/such/script.txt")]
+    [InlineData("--screenshot-at", "logo.png")]
+    [InlineData("--screenshot-at", "0:logo.png")]
+    [InlineData("--screenshot-at", "-4:logo.png")]
+    [InlineData("--screenshot-at", "12:logo.bmp")]
+    [InlineData("--screenshot-at", "12:")]
+    [InlineData("--screenshot-at", "90:late.png", "--frames", "60")]
+    [InlineData("--screenshot-at", "9:a.png", "--bench", "10")]
+    [InlineData("--content", "/no/such/content")]
+    [InlineData("--level", " ")]
     public void Contradictory_or_bad_options_fail_without_running(params string[] args)
     {
         var (exit, o) = Parse(args);
