@@ -31,9 +31,7 @@ internal static class LevelBench
 
     private static void PrintBuildTimes(string content)
     {
-        var host = new HeadlessHost();
-        TuningAssets.LoadFolder(host.World, Path.Combine(content, "assets", RunnerTemplates.AssetFolder));
-        RunnerTemplates.Register(host.World, TemplateCatalog.Of(host.World));
+        HeadlessHost host = RegisteredHost(content);
         Console.WriteLine($"{"level",-12} {"build ms",10} {"objects",8}");
         double total = 0;
         foreach (string file in Directory.GetFiles(Path.Combine(content, "levels"), "*.json").Order(StringComparer.Ordinal))
@@ -53,12 +51,19 @@ internal static class LevelBench
         Console.WriteLine($"{"all",-12} {total,10:F3}");
     }
 
+    /// <summary>A world with every template of the game registered, as the game registers them, and a scratch data folder.</summary>
+    private static HeadlessHost RegisteredHost(string content)
+    {
+        var host = new HeadlessHost();
+        string data = Path.Combine(Path.GetTempPath(), "halvek-bench-" + Guid.NewGuid().ToString("N"));
+        Bootstrap.Register(host.World, new GameOptions { ContentDirectory = content, DataDirectory = data });
+        return host;
+    }
+
     /// <summary>The level whose road reaches farthest along the track.</summary>
     private static string Longest(string content)
     {
-        var host = new HeadlessHost();
-        TuningAssets.LoadFolder(host.World, Path.Combine(content, "assets", RunnerTemplates.AssetFolder));
-        RunnerTemplates.Register(host.World, TemplateCatalog.Of(host.World));
+        HeadlessHost host = RegisteredHost(content);
         LevelContent levels = LevelContent.Load(host.World, Path.Combine(content, "levels"));
         string best = "";
         float farthest = float.MinValue;

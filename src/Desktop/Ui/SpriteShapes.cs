@@ -1,14 +1,19 @@
+using HalvekGame.Content;
+
 namespace Desktop.Ui;
 
-/// <summary>How a named sprite is drawn: a shape of the quad shader, or a symbol from the glyph atlas.</summary>
-public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0');
+/// <summary>
+/// How a named sprite is drawn: a shape of the quad shader, or a symbol from the glyph atlas; <paramref name="Shade"/>
+/// darkens the image's colour (1 keeps it).
+/// </summary>
+public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0', float Shade = 1f);
 
 /// <summary>The kinds of shape a named sprite can be.</summary>
 public enum SpriteKind { Rectangle, Rounded, Disc, Symbol }
 
 /// <summary>
 /// The sprites the host can draw by name without image files: discs for dots, coins and badges, and symbols from
-/// the font for icons (settings, sound, music, stars, ticks, arrows).
+/// the font for icons (settings, sound, music, stars, ticks, arrows), and the game's open and closed toggle faces.
 /// </summary>
 public static class SpriteShapes
 {
@@ -34,7 +39,13 @@ public static class SpriteShapes
         ["arrow_up"] = new(SpriteKind.Symbol, '↑'),
         ["arrow_down"] = new(SpriteKind.Symbol, '↓'),
         ["coin"] = new(SpriteKind.Disc),
+        // The settings toggles swap faces, not colours: the closed face is the same button, greyed down.
+        [GameUiBuilder.OpenFace] = new(SpriteKind.Rounded),
+        [GameUiBuilder.ClosedFace] = new(SpriteKind.Rounded, Shade: ClosedShade),
     };
+
+    /// <summary>How much of its colour a closed toggle keeps.</summary>
+    public const float ClosedShade = 0.5f;
 
     /// <summary>The shape for a sprite name; false for names the host does not know (drawn as plain rectangles).</summary>
     public static bool TryGet(string? name, out SpriteShape shape)

@@ -56,13 +56,15 @@ public sealed class UiRenderer
     {
         float fill = image.ClampedFill;
         if (fill <= 0f) return;
-        uint color = PackedColor.Pack(d.Color);
         ScreenRect r = d.Rect;
         if (!SpriteShapes.TryGet(image.sprite, out SpriteShape shape))
         {
             if (_unknownSprites.Add(image.sprite!)) _log.Warning($"No sprite is drawn for '{image.sprite}'; showing a plain rectangle.");
             shape = new SpriteShape(SpriteKind.Rectangle);
         }
+        Engine.Mathematics.Color tint = d.Color;
+        if (shape.Shade != 1f) tint = new Engine.Mathematics.Color(tint.R * shape.Shade, tint.G * shape.Shade, tint.B * shape.Shade, tint.A);
+        uint color = PackedColor.Pack(tint);
         bool radial = image.fillMethod == UIFillMethod.Radial360 && fill < 1f;
         switch (shape.Kind)
         {

@@ -53,11 +53,15 @@ public static class Bootstrap
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
         string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
         if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
+        // The steering assets are read here, from this run's folder: the templates below ask for them before the
+        // content is registered, when the input loader would fall back to the default folder.
+        HalvekCore.InputSystemHandler.InputAssets.Load(assets, world);
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         RunnerTemplates.Register(world, catalog);
         HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
         HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
         LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
+        HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
@@ -77,6 +81,7 @@ public static class Bootstrap
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
+        HalvekGame.Progression.ProgressionScreenBuilder.Register(world, content, assets);
         return content;
     }
 }

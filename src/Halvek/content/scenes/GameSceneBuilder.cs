@@ -46,6 +46,7 @@ public static class GameSceneBuilder
         constructor.managerContainer = content.Managers;
         constructor.atSceneInitializeSecondaryManagerList.Add(settingsManager);
         constructor.atSceneInitializeSecondaryManagerList.Add(uiManager);
+        HalvekGame.Progression.ProgressionScreenBuilder.AddSceneManagers(ui, constructor.atSceneInitializeSecondaryManagerList);
         managers.SetActive(true);
     }
 }

@@ -49,6 +49,10 @@ public static class GameUiBuilder
 
         ui.settingsButton = UiFactory.Button(t, "SettingsButton", "SETTINGS", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -56), 30f);
         ui.hapticButton = UiFactory.Button(t, "HapticButton", "VIBRATION", UiFactory.Plate, TopLeft, new Vector2(230, 100), new Vector2(36, -172), 30f);
+        // The face turns white while vibration is on, so its caption is dark to read on both faces.
+        UIText hapticLabel = ui.hapticButton.GetComponentInChildren<UIText>()!;
+        hapticLabel.color = new Color(0.18f, 0.2f, 0.26f);
+        hapticLabel.outlineColor = new Color(1f, 1f, 1f, 0.5f);
         ui.levelNumberText = UiFactory.Label(t, "LevelLabel", "LEVEL 1", 72f, Color.White, Top, new Vector2(400, 120), new Vector2(0, -60), outline: 4f);
 
         GameObject money = UiFactory.Anchored(t, "Money", TopRight, new Vector2(280, 100), new Vector2(-36, -56));

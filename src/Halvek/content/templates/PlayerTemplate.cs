@@ -54,7 +54,8 @@ internal static class PlayerTemplate
 
         GameObject hands = GameObject.CreateChild(root.Transform, "HitManager");
         PlayerHitManager hit = hands.AddComponent<PlayerHitManager>();
-        hit.conveyorBelt = GameObject.CreateChild(hands.Transform, "Belt").AddComponent<ConveyorBelt>();
+        // The belt rides on the gyro, as the arms do, so it stays beside the runner while it steers.
+        hit.conveyorBelt = GameObject.CreateChild(gyro.Transform, "Belt").AddComponent<ConveyorBelt>();
 
         unit.unitSettings = settings;
         unit.unitLocomotion = locomotion;

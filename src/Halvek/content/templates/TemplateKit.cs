@@ -13,8 +13,8 @@ internal sealed class TemplateKit
     public TemplateKit(World world)
     {
         RoadLayer = world.Layers.Define("Road");
-        Road = Make("Road", "#D9D4CC");
-        RoadEdge = Make("RoadEdge", "#8F8A83");
+        Road = Make("Road", "#BFB8AD"); // warm grey, dark enough to stand off the pale sky
+        RoadEdge = Make("RoadEdge", "#7A746C");
         Wood = Make("Wood", "#8B5A2B");
         Metal = Make("Metal", "#4F6D7A");
         Brick = Make("Brick", "#A23B2A");

@@ -21,6 +21,7 @@ public sealed class LevelManagerEventBindings : BaseEventBindings
 
     private void BeforeLevelLoad()
     {
+        if (BindingsHelper.TryGet(out HalvekGame.Progression.BatXpManager? xp)) xp.ResetLevelXp();
         var save = BindingsHelper.GetCoreSaveData();
         if (BindingsHelper.TryGet(out UIManager? ui))
         {

@@ -6,7 +6,14 @@ namespace HalvekCore.State;
 /// <summary>Owns the global <see cref="GameState"/> of the scene and tells listeners when it changes.</summary>
 public sealed class GameStateHandler : Component
 {
-    public event Action<GameState>? OnGameStateChanged;
+    private readonly Engine.Events.ListenerList<GameState> _stateListeners = new();
+
+    /// <summary>Raised with the new state; every track object listens, so joining and leaving must not allocate.</summary>
+    public event Action<GameState>? OnGameStateChanged
+    {
+        add { if (value is not null) _stateListeners.Add(value); }
+        remove { if (value is not null) _stateListeners.Remove(value); }
+    }
 
     public GameState CurrentState { get; private set; } = GameState.GameStarted;
     public GameState PreviousState { get; private set; } = GameState.GameStarted;
@@ -29,7 +36,7 @@ public sealed class GameStateHandler : Component
         if (toState == CurrentState) return;
         PreviousState = CurrentState;
         CurrentState = toState;
-        OnGameStateChanged?.Invoke(toState);
+        _stateListeners.Invoke(toState);
     }
 
     /// <summary>Where a world keeps its handler; the handler is per scene, the slot per run.</summary>

@@ -19,6 +19,11 @@ public sealed class UIManager : BaseUIManager
     private Vector3 _lastCollectablePos;
     private bool _hasPointPos;
     private GameStateHandler? _stateHandler;
+    private Screen? _screen;
+    private readonly Action<int, int> _onResized;
+
+    // The point is camera-local but found through the screen, so a new window size moves it.
+    public UIManager() => _onResized = (_, _) => _hasPointPos = false;
 
     public override void Construct()
     {
@@ -26,6 +31,8 @@ public sealed class UIManager : BaseUIManager
         _cameraTransform = _camera?.Transform;
         base.Construct();
         MakeSingleton<UIManager>();
+        _screen = World.Screen();
+        _screen.Resized += _onResized;
     }
 
     protected override void Start()
@@ -54,6 +61,8 @@ public sealed class UIManager : BaseUIManager
     protected override void OnDisable()
     {
         if (_stateHandler is not null) _stateHandler.OnGameStateChanged -= OnGameStateChanged;
+        if (_screen is not null) _screen.Resized -= _onResized;
+        _screen = null;
         base.OnDisable();
     }
 }
