@@ -10,6 +10,7 @@ namespace Desktop.Tests.GameWindows;
 /// The bat and its balls in the game's window: a save with bat level 6 and balls [2, 4, 7, 10], the bat test level,
 /// and a replayed tap. The headless mirror says where each thing stands; the screenshots are checked there.
 /// </summary>
+[Collection(GameWindowCollection.Name)]
 public class BatAndBallWindowTests
 {
     private static readonly SavedProgress BatSix = new() { BatLevel = 6, BallLevels = [2, 4, 7, 10] };
@@ -115,7 +116,7 @@ public class BatAndBallWindowTests
     {
         // A quicker bat (fire-rate upgrade bought) gets several triple shots off while the post is in range.
         var progress = BatSix with { UpgradeLevels = new Dictionary<string, int> { ["FireRate"] = 20 } };
-        var session = new GameWindowSession("triple-shot", "window_triple", progress);
+        var session = new GameWindowSession("triple-shot", "window_triple", progress, ownLevel: true);
         GameMirror mirror = session.Mirror;
         int tap = session.TapToStart();
         mirror.StepTo(tap);

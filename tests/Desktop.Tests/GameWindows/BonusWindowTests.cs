@@ -9,9 +9,10 @@ using HalvekGame.Player;
 namespace Desktop.Tests.GameWindows;
 
 /// <summary>
-/// A short level leading into the bonus section (content/levels/window_bonus.json), in the game's window after a
+/// A short level leading into the bonus section (GameWindows/Levels/window_bonus.json, added to a copy of the content), in the game's window after a
 /// replayed tap: the rows of columns, the podium after a run of strong balls, and the best-distance sign.
 /// </summary>
+[Collection(GameWindowCollection.Name)]
 public class BonusWindowTests
 {
     private static LevelEndTypeDefault Section(GameMirror mirror) =>
@@ -30,7 +31,7 @@ public class BonusWindowTests
             UpgradeLevels = new Dictionary<string, int> { ["FireRate"] = 20 },
             HighDistance = 20f,
         };
-        var session = new GameWindowSession("bonus-podium", "window_bonus", progress);
+        var session = new GameWindowSession("bonus-podium", "window_bonus", progress, ownLevel: true);
         GameMirror mirror = session.Mirror;
         int tap = session.TapToStart();
 
@@ -105,7 +106,7 @@ public class BonusWindowTests
     public void The_best_distance_sign_stands_at_the_saved_distance_and_a_weak_run_ends_at_a_wall()
     {
         const float best = 30f;
-        var session = new GameWindowSession("bonus-sign", "window_bonus", new SavedProgress { HighDistance = best });
+        var session = new GameWindowSession("bonus-sign", "window_bonus", new SavedProgress { HighDistance = best }, ownLevel: true);
         GameMirror mirror = session.Mirror;
         int tap = session.TapToStart();
         int bonus = mirror.StepUntil(() => mirror.State == GameState.Bonus, tap + 600);

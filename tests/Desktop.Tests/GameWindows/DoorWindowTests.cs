@@ -15,6 +15,7 @@ namespace Desktop.Tests.GameWindows;
 /// fire-rate upgrade bought hit the doors often enough to change them before the runner arrives; the mirror picks the
 /// frame right after each change and the shot is checked at the changed door.
 /// </summary>
+[Collection(GameWindowCollection.Name)]
 public class DoorWindowTests
 {
     private static readonly SavedProgress StrongBat = new()

@@ -33,7 +33,7 @@ public sealed class GameMirror
     /// <summary>The pointer script the mirror plays; taps may be added while it runs, ahead of its clock.</summary>
     public InputScript Script { get; } = new();
 
-    public GameMirror(string dataDirectory, string level, int width = 540, int height = 960)
+    public GameMirror(string dataDirectory, string level, string contentDirectory, int width = 540, int height = 960)
     {
         Width = width;
         Height = height;
@@ -42,7 +42,7 @@ public sealed class GameMirror
         Bootstrap.Register(World, new GameOptions
         {
             DataDirectory = dataDirectory,
-            ContentDirectory = GameProgram.ContentDirectory,
+            ContentDirectory = contentDirectory,
             TestLevel = level,
         });
         World.Screen().SetSize(width, height);

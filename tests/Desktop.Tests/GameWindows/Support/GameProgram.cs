@@ -82,3 +82,13 @@ public sealed class GameWindowFactAttribute : FactAttribute
         if (!GameProgram.HasDisplay) Skip = NoDisplayReason;
     }
 }
+
+/// <summary>
+/// The game window tests run one after another: each drives a software-rendered window flat out, and several at
+/// once would starve each other past their time limit.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class GameWindowCollection
+{
+    public const string Name = "Game windows";
+}

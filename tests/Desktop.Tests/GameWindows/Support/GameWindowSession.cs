@@ -19,17 +19,40 @@ public sealed class GameWindowSession
     public string Level { get; }
     public GameMirror Mirror { get; }
 
-    public GameWindowSession(string testName, string level, SavedProgress progress)
+    /// <summary>The content folder both runs read: the checkout's, or a copy of it holding the test's own level.</summary>
+    public string ContentDirectory { get; }
+
+    /// <param name="ownLevel">
+    /// A level file in this folder's Levels/ (by name, without .json) that the game's content must not ship, because
+    /// every shipped level is held to the campaign's rules; the runs then read a copy of the content with it added.
+    /// </param>
+    public GameWindowSession(string testName, string level, SavedProgress progress, bool ownLevel = false)
     {
         Level = level;
         Folder = Path.Combine(Path.GetTempPath(), "halvek-game-windows", testName);
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         Directory.CreateDirectory(Folder);
+        ContentDirectory = ownLevel ? ContentWithLevel(Path.Combine(Folder, "content"), level) : GameProgram.ContentDirectory;
         ProgramData = Path.Combine(Folder, "program-data");
         string mirrorData = Path.Combine(Folder, "mirror-data");
         progress.WriteTo(ProgramData);
         progress.WriteTo(mirrorData);
-        Mirror = new GameMirror(mirrorData, level, Width, Height);
+        Mirror = new GameMirror(mirrorData, level, ContentDirectory, Width, Height);
+    }
+
+    private static string ContentWithLevel(string copy, string level)
+    {
+        string source = GameProgram.ContentDirectory;
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        string own = Path.Combine(GameProgram.RepositoryRoot, "tests", "Desktop.Tests", "GameWindows", "Levels", level + ".json");
+        if (!File.Exists(own)) throw new FileNotFoundException($"No test level '{level}' beside the tests.", own);
+        File.Copy(own, Path.Combine(copy, "levels", level + ".json"));
+        return copy;
     }
 
     /// <summary>Steps the mirror until the level waits for its first touch, then adds the tap that starts the run.</summary>
@@ -56,7 +79,7 @@ public sealed class GameWindowSession
         Mirror.SaveScript(script);
         var args = new List<string>
         {
-            "--level", Level, "--content", GameProgram.ContentDirectory, "--data-dir", ProgramData, "--mute",
+            "--level", Level, "--content", ContentDirectory, "--data-dir", ProgramData, "--mute",
             "--window", $"{Width}x{Height}", "--replay", script,
         };
         foreach ((int frame, string path) in _shots)
