@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Autoplay.Harness;
+
+/// <summary>How fast and how big a command's play was: simulated seconds per wall second and the peak managed heap.</summary>
+public sealed class RunMeter
+{
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private double _simulated;
+    private long _peakBytes;
+    private long _frames;
+    private double _steppingSeconds;
+
+    public double SimulatedSeconds => _simulated;
+    public double WallSeconds => _wall.Elapsed.TotalSeconds;
+    public long PeakManagedBytes => _peakBytes;
+    public long Frames => _frames;
+
+    /// <summary>Simulated seconds per second of wall time.</summary>
+    public double Speed => WallSeconds > 0 ? _simulated / WallSeconds : 0;
+
+    /// <summary>Simulated seconds per second of wall time spent stepping frames, without making sessions.</summary>
+    public double SteppingSpeed => _steppingSeconds > 0 ? _simulated / _steppingSeconds : 0;
+
+    public void AddRun(double simulatedSeconds, long frames, double steppingSeconds)
+    {
+        _simulated += simulatedSeconds;
+        _frames += frames;
+        _steppingSeconds += steppingSeconds;
+        Sample();
+    }
+
+    /// <summary>Looks at the managed heap now; callers sample during long runs too.</summary>
+    public void Sample() => _peakBytes = Math.Max(_peakBytes, GC.GetTotalMemory(false));
+
+    public string Summary() =>
+        FormattableString.Invariant(
+            $"played {_simulated:0.0} simulated s in {WallSeconds:0.0} wall s: {Speed:0} simulated s per wall s overall, {SteppingSpeed:0} while stepping ({_frames} frames, one core); peak managed memory {_peakBytes / (1024.0 * 1024.0):0.0} MiB");
+}

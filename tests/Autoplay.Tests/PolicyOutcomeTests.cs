@@ -1,0 +1,66 @@
+using Autoplay.Commands;
+using Autoplay.Driver;
+using Autoplay.Harness;
+using Autoplay.Policies;
+using Autoplay.View;
+
+namespace Autoplay.Tests;
+
+[Collection(TestLevelsCollection.Name)]
+public sealed class PolicyOutcomeTests(TestLevels levels)
+{
+    public static TheoryData<string> ShippedLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(HalvekGame.GameOptions.DefaultContentDirectory(), "levels"), "*.json").Order(StringComparer.Ordinal))
+            if (Path.GetFileName(file) != "levels.json") data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_skilled_policy_wins_every_shipped_level_or_runs_it_to_its_final_gap(string level)
+    {
+        using var session = new GameSession(new SessionOptions { Level = level });
+        PlayResult result = LevelPlayer.Play(session, new SkilledPolicy());
+        LevelReport report = result.Report;
+        Assert.True(report.Ended, $"{level} did not end: {report}");
+        if (report.Won) return;
+        // A level without a bonus section ends in a gap across the whole road; the skilled player falls in no other.
+        float lastGap = session.World.GetSystem<AutoplayDriver>()!.View.Features.Where(f => f.Kind == FeatureKind.Gap).Max(f => f.ZMin);
+        Assert.True(report.Distance >= lastGap, $"{level}: fell at z {report.Distance:0.0}, before the final gap at {lastGap:0.0}");
+    }
+
+    [Theory]
+    [InlineData(TestLevels.Bonus)]
+    [InlineData(TestLevels.Holes)]
+    public void The_skilled_policy_wins_the_levels_with_a_bonus_section(string level)
+    {
+        using var session = new GameSession(new SessionOptions { Level = level, ContentDirectory = levels.Directory });
+        LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
+        Assert.True(report.Won, report.ToString());
+        Assert.Equal(0, report.KnockBacks);
+        Assert.Equal(1, report.BonusStage);
+        // The moments a window host takes its screenshots at.
+        AutoplayDriver driver = session.World.GetSystem<AutoplayDriver>()!;
+        Assert.True(driver.BonusStartedAt > driver.RunStartedAt + 1, $"run at {driver.RunStartedAt}, bonus at {driver.BonusStartedAt}");
+    }
+
+    [Fact]
+    public void On_a_level_with_lane_holes_the_random_policy_falls_on_some_seeds()
+    {
+        var reports = Enumerable.Range(1, 6)
+            .Select(seed => LevelPlayer.Play(new SessionOptions { Level = TestLevels.Holes, Seed = seed, ContentDirectory = levels.Directory }, new RandomPolicy()))
+            .ToList();
+        Assert.Contains(reports, r => !r.Won && r.EndedAt.StartsWith("gap", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_the_random_policy_wins_on_every_seed_is_flagged_too_easy()
+    {
+        var request = new PlayRequest { Policy = "random", Seeds = 3, ContentDirectory = levels.Directory, Level = TestLevels.Bonus };
+        var summary = PlayRun.Run(request, new RunMeter()).Summaries.Single();
+        Assert.Equal(3, summary.Wins);
+        Assert.EndsWith("TOO EASY", Autoplay.Report.PlayTable.Row(summary));
+    }
+}
