@@ -4,7 +4,7 @@ using HalvekCore.State;
 namespace Halvek.Tests.Game;
 
 // Counted bytes are the test thread's; running alone keeps other tests' work off that thread.
-[Collection(SteadyPlayCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]
@@ -46,21 +46,7 @@ public sealed class SteadyPlayTests
         run.SettleAfterLoad();
         run.TapRoad();
         run.Step(120); // warm up: caches, pools and lists reach their size
-        // The quietest of three windows: a cost paid every frame shows in all of them, while a one-off the runtime
-        // makes on first use of a path (a type's lazy set-up) cannot fail the run by landing in one window.
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, AllocationProbe.QuietestWindow(3, () => run.Step(100)));
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SteadyPlayCollection
-{
-    public const string Name = "Steady play, measured alone";
-}

@@ -2,6 +2,7 @@ using HalvekCore.State;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyBonusTests
 {
     [Fact]
