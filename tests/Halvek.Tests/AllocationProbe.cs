@@ -26,3 +26,4 @@ public sealed class AllocationCollection
 {
     public const string Name = "Allocation, measured alone";
 }
+

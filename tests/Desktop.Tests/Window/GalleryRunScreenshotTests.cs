@@ -64,7 +64,8 @@ public sealed class GalleryRunScreenshotTests
 
         UIManager ui = model.Find<UIManager>();
         model.StepUntil(() => model.Find<PlayerManager>().IsFall, 400, "the fall into the side gap");
-        model.StepTo(model.Frame + 3);
+        // Shoot once the runner is visibly lower (how soon depends on the run speed), before the panel comes up.
+        model.StepUntil(() => model.RunnerBody.Y < afterDrag.Body.Y - 0.4f || ui.gameOverPanel!.ActiveSelf, 120, "the runner sinking");
         Assert.False(ui.gameOverPanel!.ActiveSelf, "the fail panel is up before the runner has sunk");
         Moment sinking = At(model);
 

@@ -39,7 +39,8 @@ public class UpgradeScreenTests
     {
         string data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "CoreSaveFile.halvek"), "{\"Score\":" + Money + "}");
+        // The campaign brings the tower in at its third level, so the save stands there (index 2) with the money.
+        File.WriteAllText(Path.Combine(data, "CoreSaveFile.halvek"), "{\"LevelIndex\":2,\"LevelNumber\":2,\"Score\":" + Money + "}");
         string scriptPath = Path.Combine(folder, name + ".txt");
         File.WriteAllText(scriptPath, "# halvek input script v1\n" + script);
         string png = Path.Combine(folder, name + ".png");

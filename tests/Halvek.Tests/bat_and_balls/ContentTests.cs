@@ -36,21 +36,23 @@ public sealed class ContentTests
         Assert.False(a.BallColorCatalog.canLoop);
         Assert.Same(a.BallColorCatalog.GetValue(10), a.BallColorCatalog.GetValue(17)); // higher levels stay gold
         Assert.Equal(0f, a.BatCatalog.GetValue(1).batRangeValue);
-        Assert.Equal(3f, a.BatCatalog.GetValue(10).batRangeValue);
+        Assert.Equal(4.5f, a.BatCatalog.GetValue(10).batRangeValue); // half a unit of reach per bat level
         Assert.Equal(5, a.Belt.slotCount);
         GunPropertyContainer fire = a.GunSettings.fireRateGunPropertyContainer;
         Assert.Equal(0.01f, fire.curvePrecision);
-        Assert.Equal(1.2f, fire.RealValue, 3);
-        fire.temporaryUpgrade = 30f;
+        // Fire rate is a straight line over summed levels 0..40 onto 1.5..6 shots/s, starting from level 4.
+        Assert.Equal(1.5f + 4.5f * 4f / 40f, fire.RealValue, 2);
+        fire.temporaryUpgrade = 36f;
         fire.UpdateRealValue();
-        Assert.Equal(4f, fire.RealValue, 2);
-        fire.temporaryUpgrade = 15f;
+        Assert.Equal(6f, fire.RealValue, 2);
+        fire.temporaryUpgrade = 16f;
         fire.UpdateRealValue();
-        Assert.True(fire.RealValue > 1.2f + 2.8f * 0.5f, "the fire rate eases out: half the levels give more than half the rise");
-        Assert.Equal(8f, a.GunSettings.BulletRange, 3);
-        a.GunSettings.bulletRangeGunPropertyContainer.temporaryUpgrade = 30f;
+        Assert.Equal(1.5f + 4.5f * 0.5f, fire.RealValue, 2); // straight: half the levels give half the rise
+        // Range: 8..20 units over 0..40, starting from level 6.
+        Assert.Equal(8f + 12f * 6f / 40f, a.GunSettings.BulletRange, 2);
+        a.GunSettings.bulletRangeGunPropertyContainer.temporaryUpgrade = 34f;
         a.GunSettings.bulletRangeGunPropertyContainer.UpdateRealValue();
-        Assert.Equal(18f, a.GunSettings.BulletRange, 2);
+        Assert.Equal(20f, a.GunSettings.BulletRange, 2);
     }
 
     public static TheoryData<string, Action<JsonNode>, string> Faults => new()
@@ -59,7 +61,7 @@ public sealed class ContentTests
         { "bats.json", n => n["levels"]!.AsArray().RemoveAt(0), "bats.json: levels: has no entry for level 1" },
         { "hand_colors.json", n => n["levels"]![2]![0] = 2, "hand_colors.json: levels[2]: level 2 appears twice" },
         { "ball_trails.json", n => n["levels"]![0]![1]!["form"] = "#FFFFFF", "ball_trails.json: levels[0][1].form" },
-        { "gun_settings.json", n => n["fields"]!["fireRateGunPropertyContainer"]!["rangeMin"] = 30, "gun_settings.json: fields.fireRateGunPropertyContainer.rangeMin" },
+        { "gun_settings.json", n => n["fields"]!["fireRateGunPropertyContainer"]!["rangeMin"] = 40, "gun_settings.json: fields.fireRateGunPropertyContainer.rangeMin" },
         { "gun_settings.json", n => n["fields"]!["bulletRangeGunPropertyContainer"]!["curve"] = JsonNode.Parse("[[0, 0.5], [1, 0.5]]"), "gun_settings.json: fields.bulletRangeGunPropertyContainer.curve: the curve is flat" },
         { "gun_settings.json", n => n["fields"]!["fireRateGunPropertyContainer"]!["realMin"] = 0, "gun_settings.json: fields.fireRateGunPropertyContainer.realMin" },
         { "gun_settings.json", n => n["fields"]!["bulletDamageGunPropertyContainer"]!["curvePrecision"] = 0.001, "gun_settings.json: fields.bulletDamageGunPropertyContainer.curvePrecision" },

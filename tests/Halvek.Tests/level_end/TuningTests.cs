@@ -18,10 +18,10 @@ public sealed class TuningTests
     public void The_shipped_stages_rise_in_hardness_and_reward_along_each_section_and_from_stage_to_stage()
     {
         List<BonusWallValues> stages = ShippedStages();
-        Assert.InRange(stages.Count, 2, 10);
+        Assert.True(stages.Count >= 2, "with one stage the podium pays nothing for ever");
         foreach (BonusWallValues stage in stages)
         {
-            Assert.InRange(stage.dataList.Count, 5, 8);
+            Assert.InRange(stage.dataList.Count, 3, 8); // min(3 + s/2, 8) walls
             for (int i = 1; i < stage.dataList.Count; i++)
             {
                 Assert.True(stage.dataList[i].hardness > stage.dataList[i - 1].hardness, $"{stage.name}: wall {i} is no harder");
@@ -37,15 +37,15 @@ public sealed class TuningTests
     }
 
     [Fact]
-    public void A_new_player_with_the_starting_balls_breaks_the_first_walls_and_meets_a_standing_column_later()
+    public void A_new_player_with_the_starting_balls_clears_the_first_stage_and_is_paid_for_its_columns()
     {
         using BonusStage s = BonusStage.Start(new BonusSetup { Stages = ShippedStages(), Bat = true });
         Assert.True(s.CrossStartLine());
         var hit = new List<int>();
         foreach (LevelEndWallBase w in s.BuiltSection.BonusWallList) w.onPlayerHit.AddListener((wall, _) => hit.Add(wall.WallOrder));
         Assert.True(s.Run.StepUntil(() => s.BuiltSection.RunEnded, 60 * 30));
-        int wallMet = Assert.Single(hit.Distinct());
-        Assert.InRange(wallMet, 1, s.BuiltSection.BonusWallList.Count - 1);
+        // The first stage is the tutorial of the bonus: its three soft walls fall to the starting balls.
+        Assert.Empty(hit);
         Assert.True(s.Money > 0f, "the broken columns paid");
     }
 }

@@ -25,13 +25,15 @@ public sealed class PieceFlightTests
     [Fact]
     public void A_piece_waits_for_the_runner_then_adds_its_value_once_the_frame_after_it_reaches_the_bar_and_nothing_is_saved()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(options: new HalvekGame.GameOptions { TestLevel = "first" }); // the runner's first level keeps a tower at its start
         run.SettleAfterLoad();
         BatXpManager xp = run.Manager<BatXpManager>();
         BatCollectableHolder tower = run.World.FindFirst<BatCollectableHolder>()!;
         Assert.NotNull(tower);
-        tower.BallHit(Ball(run.World, 1f)); // 1 of 12 health: 2 of 24 pieces
-        List<BatCollectable> pieces = tower.currentCollectables.Take(2).ToList();
+        tower.BallHit(Ball(run.World, 1f)); // one point of health knocks off its share of the pieces
+        List<BatCollectable> pieces = tower.currentCollectables.Where(p => p.IsWaiting).ToList();
+        Assert.NotEmpty(pieces);
+        float worth = pieces.Sum(p => p.XpValue);
         Assert.All(pieces, p => Assert.True(p.IsWaiting));
 
         // The runner stands at the start, more than 5 units short of the pieces: they wait and add nothing.
@@ -58,9 +60,9 @@ public sealed class PieceFlightTests
             arrivedBefore = arrived;
         }
         Assert.All(pieces, p => Assert.True(p.IsDestroyed));
-        Assert.Equal(5f, xp.CurrentXp); // two pieces of 2.5, each once
+        Assert.Equal(worth, xp.CurrentXp, 3); // every knocked piece added its value, each once
         Assert.Equal(seen.Count, addedOnFrameAfterArrival);
-        Assert.Equal(5f / xp.CurrentMaxXp, xp.xpSlider!.sliderFillImage!.fillAmount, 3);
+        Assert.Equal(worth / xp.CurrentMaxXp, xp.xpSlider!.sliderFillImage!.fillAmount, 3);
         Assert.Equal(0f, run.Game.CoreSaveData!.BatStartXp);
         Assert.Contains("\"BatStartXp\":0", File.ReadAllText(run.Test.FilePath(SavePathHelper.CorePath)));
         run.AssertNoProblems();
@@ -69,7 +71,7 @@ public sealed class PieceFlightTests
     [Fact]
     public void Playing_the_first_level_past_its_tower_fills_the_bar_for_this_level_only()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(options: new HalvekGame.GameOptions { TestLevel = "first" }); // the runner's first level keeps a tower at its start
         run.SettleAfterLoad();
         BatXpManager xp = run.Manager<BatXpManager>();
         BatCollectableHolder tower = run.World.FindFirst<BatCollectableHolder>()!;

@@ -32,9 +32,9 @@ public sealed class ProgressionContentTests
     [InlineData("upgrade_cards.json", "\"upgrade\": \"FireRate\"", "\"upgrade\": \"Firerate\"", "cards[1].upgrade", "Firerate")]
     [InlineData("upgrade_cards.json", "\"glyph\": \"range\"", "\"glyph\": \"rocket\"", "cards[2].glyph", "rocket")]
     [InlineData("bat_xp.json", "[2, 90]", "[2, 0]", "levels[1]", "more than 0")]
-    [InlineData("bat_xp.json", "[3, 120]", "[3, 40]", "levels", "skip a bat")]
-    [InlineData("tower.json", "\"totalValue\": 12,", "\"totalValue\": 0,", "fields.totalValue", "above 0")]
-    [InlineData("tower.json", "\"floors\": [6, 5, 5, 4, 4],", "\"floors\": [6, 0, 5],", "fields.floors[1]", "at least one")]
+    [InlineData("bat_xp.json", "[3, 140]", "[3, 40]", "levels", "skip a bat")]
+    [InlineData("tower.json", "\"totalValue\": 9,", "\"totalValue\": 0,", "fields.totalValue", "above 0")]
+    [InlineData("tower.json", "\"floors\": [6, 6, 6, 6, 6],", "\"floors\": [6, 0, 5],", "fields.floors[1]", "at least one")]
     public void A_faulty_progression_file_fails_at_load_naming_the_file_and_the_place(string file, string find, string replace, string place, string why)
     {
         string dir = TestContent.WithLevels(["a"], []);

@@ -2,6 +2,7 @@ using HalvekCore.Publisher.Studio;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class ConcurrentProducerTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using HalvekCore.Publisher.Studio;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class CredentialSafetyTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using HalvekGame.Content;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class GameSceneReportingTests
 {
     [Fact]

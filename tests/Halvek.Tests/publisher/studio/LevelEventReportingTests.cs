@@ -6,6 +6,7 @@ using HalvekCore.Publisher.Studio;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class LevelEventReportingTests
 {
     // What the publisher events do before calling the studio reporting: the level number goes to the preference first.

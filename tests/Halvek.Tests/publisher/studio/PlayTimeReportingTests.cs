@@ -3,6 +3,7 @@ using HalvekCore.Publisher.Studio;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class PlayTimeReportingTests
 {
     [Fact]

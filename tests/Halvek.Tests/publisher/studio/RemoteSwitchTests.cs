@@ -5,6 +5,7 @@ using HalvekCore.Publisher.Studio;
 
 namespace Halvek.Tests.Publisher.Studio;
 
+[Collection(SocketCollection.Name)]
 public sealed class RemoteSwitchTests
 {
     public static TheoryData<bool, bool> Switches => new()

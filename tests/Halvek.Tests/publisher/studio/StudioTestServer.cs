@@ -14,7 +14,7 @@ internal sealed class StudioTestServer : IDisposable
 {
     public sealed record Request(string Method, string Path, Dictionary<string, string> Headers, string Body);
 
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15); // generous: a loaded machine may take seconds to schedule the server
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
