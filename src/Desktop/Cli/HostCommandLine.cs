@@ -95,11 +95,12 @@ public static class HostCommandLine
                 result.AddError("--screenshot writes a PNG; give a file name ending in .png.");
             if (result.GetValue(replay) is string r && !File.Exists(r)) result.AddError($"Input script '{r}' does not exist.");
             // The autoplayer is the pointer: a recorded or replayed mouse would fight it for finger 0.
-            if (result.GetValue(autoplay) is not null && (result.GetValue(record) is not null || result.GetValue(replay) is not null))
+            // Presence only: reading a refused choice's value would throw instead of reporting it.
+            if (result.GetResult(autoplay) is not null && (result.GetValue(record) is not null || result.GetValue(replay) is not null))
                 result.AddError("--autoplay cannot be used with --record or --replay.");
-            if (result.GetValue(at) is not null)
+            if (result.GetResult(at) is not null)
             {
-                if (result.GetValue(autoplay) is null) result.AddError("--at needs --autoplay: the moments are those of the autoplayer's run.");
+                if (result.GetResult(autoplay) is null) result.AddError("--at needs --autoplay: the moments are those of the autoplayer's run.");
                 if (result.GetValue(screenshot) is null) result.AddError("--at needs --screenshot FILE.png to write.");
                 if (result.GetValue(bench) is not null) result.AddError("--at and --bench cannot be used together.");
             }
