@@ -13,7 +13,11 @@ public sealed class ShippedLevelTests
     {
         var data = new TheoryData<string>();
         foreach (string file in Directory.GetFiles(Path.Combine(TestContent.Real, "levels"), "*.json").Order(StringComparer.Ordinal))
-            if (Path.GetFileName(file) != LevelList.FileName) data.Add(Path.GetFileNameWithoutExtension(file));
+        {
+            // Levels that end in the bonus section are won, not failed; the campaign tests play those.
+            if (Path.GetFileName(file) == LevelList.FileName || File.ReadAllText(file).Contains("\"LevelEndManager\"", StringComparison.Ordinal)) continue;
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        }
         return data;
     }
 
