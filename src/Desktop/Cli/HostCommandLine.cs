@@ -54,10 +54,28 @@ public static class HostCommandLine
             HelpName = "DIR",
         };
         var level = new Option<string?>("--level") { Description = "Play only the named level, without storing progress (test mode).", HelpName = "NAME" };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Let the autoplayer play the game with the skilled or the random policy; the mouse is not used.",
+            HelpName = "skilled|random",
+        };
+        autoplay.AcceptOnlyFromAmong("skilled", "random");
+        var seed = new Option<int>("--seed")
+        {
+            Description = $"Seed of the game's chance and the autoplayer's (default {HostOptions.DefaultSeed}).",
+            HelpName = "N",
+            DefaultValueFactory = _ => HostOptions.DefaultSeed,
+        };
+        var at = new Option<string?>("--at")
+        {
+            Description = "With --autoplay: take the --screenshot at the run's first frame (start) or 1 s into the bonus (bonus), then exit.",
+            HelpName = "start|bonus",
+        };
+        at.AcceptOnlyFromAmong("start", "bonus");
 
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
-            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, content, level,
+            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, content, level, autoplay, seed, at,
         };
 
         root.Validators.Add(result =>
@@ -76,15 +94,33 @@ public static class HostCommandLine
             if (result.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot writes a PNG; give a file name ending in .png.");
             if (result.GetValue(replay) is string r && !File.Exists(r)) result.AddError($"Input script '{r}' does not exist.");
+            // The autoplayer is the pointer: a recorded or replayed mouse would fight it for finger 0.
+            // Presence only: reading a refused choice's value would throw instead of reporting it.
+            if (result.GetResult(autoplay) is not null && (result.GetValue(record) is not null || result.GetValue(replay) is not null))
+                result.AddError("--autoplay cannot be used with --record or --replay.");
+            if (result.GetResult(at) is not null)
+            {
+                if (result.GetResult(autoplay) is null) result.AddError("--at needs --autoplay: the moments are those of the autoplayer's run.");
+                if (result.GetValue(screenshot) is null) result.AddError("--at needs --screenshot FILE.png to write.");
+                if (result.GetValue(bench) is not null) result.AddError("--at and --bench cannot be used together.");
+            }
         });
 
         root.SetAction(parse =>
         {
             List<ScheduledScreenshot> shots = parse.GetValue(screenshotAt) ?? [];
             int? end = parse.GetValue(frames);
-            if (shots.Count > 0) end ??= shots.Max(s => s.Frame);
+            RunMoment? moment = parse.GetValue(at) switch
+            {
+                "start" => RunMoment.Start,
+                "bonus" => RunMoment.Bonus,
+                _ => null,
+            };
+            // With --at the run ends at its moment, so neither the shots nor --screenshot decide the last frame; a
+            // --frames only limits the wait for it.
+            if (shots.Count > 0 && moment is null) end ??= shots.Max(s => s.Frame);
             // --screenshot is the last frame's picture: of --frames, of the last --screenshot-at, or of the default run.
-            if (parse.GetValue(screenshot) is string last)
+            if (moment is null && parse.GetValue(screenshot) is string last)
             {
                 end ??= HostOptions.DefaultScreenshotFrames;
                 shots.Add(new ScheduledScreenshot(end.Value, last));
@@ -103,6 +139,10 @@ public static class HostCommandLine
                 Mute = parse.GetValue(mute),
                 ContentDirectory = parse.GetValue(content),
                 Level = parse.GetValue(level),
+                Autoplay = parse.GetValue(autoplay),
+                Seed = parse.GetValue(seed),
+                ScreenshotMoment = moment,
+                MomentScreenshotPath = moment is null ? null : parse.GetValue(screenshot),
             });
         });
         return root;

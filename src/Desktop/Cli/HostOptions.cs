@@ -27,15 +27,30 @@ public sealed record HostOptions
     /// <summary>A level the game plays alone, by name (test mode); null plays the campaign.</summary>
     public string? Level { get; init; }
 
+    /// <summary>The autoplayer's policy ("skilled" or "random") playing the game through finger 0; null leaves it to the mouse.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Seed of the game's chance and the autoplayer's, for runs that must repeat (scripted runs and autoplay).</summary>
+    public int Seed { get; init; } = DefaultSeed;
+
+    /// <summary>A moment of the autoplayed run to write <see cref="MomentScreenshotPath"/> at, then exit; null for none.</summary>
+    public RunMoment? ScreenshotMoment { get; init; }
+
+    public string? MomentScreenshotPath { get; init; }
+
     /// <summary>
     /// Replays, screenshots and benchmarks step the world on a fixed 1/60 s clock so that what they show does not depend
     /// on how fast this machine happens to draw.
     /// </summary>
-    public bool UsesFixedClock => ReplayPath is not null || Screenshots.Count > 0 || BenchFrames is not null;
+    public bool UsesFixedClock => ReplayPath is not null || Screenshots.Count > 0 || ScreenshotMoment is not null || BenchFrames is not null;
 
     /// <summary>Frames run flat out (no frame-rate cap) when nobody is watching them in real time.</summary>
-    public bool RunsUncapped => Screenshots.Count > 0 || BenchFrames is not null;
+    public bool RunsUncapped => Screenshots.Count > 0 || ScreenshotMoment is not null || BenchFrames is not null;
 
     public const float FixedFrameSeconds = 1f / 60f;
     public const int DefaultScreenshotFrames = 30;
+    public const int DefaultSeed = 1;
+
+    /// <summary>Frames a run waits for its <see cref="ScreenshotMoment"/> when --frames sets no limit (five minutes of play).</summary>
+    public const int DefaultMomentFrameLimit = 5 * 60 * 60;
 }

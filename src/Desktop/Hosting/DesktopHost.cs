@@ -32,6 +32,7 @@ public sealed class DesktopHost
     private readonly InputScriptRecorder? _recorder;
     private DesktopInput? _input;
     private AudioDevice? _audio;
+    private HostAutoplay? _autoplay;
     private int _appliedFrameRate = -1;
     private bool _focused = true;
 
@@ -40,8 +41,8 @@ public sealed class DesktopHost
         _options = options;
         if (options.UsesFixedClock) _clock = _fixedClock = new ManualClock();
         else _clock = new SystemClock();
-        // Scripted runs use one seed so that a replay or screenshot shows the same thing every time.
-        int seed = options.UsesFixedClock ? 1 : Environment.TickCount;
+        // Scripted and autoplayed runs use the given seed so that a replay, screenshot or autoplayed level repeats.
+        int seed = options.UsesFixedClock || options.Autoplay is not null ? options.Seed : Environment.TickCount;
         _world = new World(_clock, new SeededRandom(seed));
         _world.Log.AddSink(new ConsoleLogSink());
         if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
@@ -88,8 +89,9 @@ public sealed class DesktopHost
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _audio = RaylibAudioBackend.Install(_world, _options.Mute);
             using var renderer = new FrameRenderer(_world);
-            _input = new DesktopInput(_world, replay, _recorder);
+            _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
             _world.LoadSceneNow(startScene);
+            _autoplay = HostAutoplay.Attach(_world, _options);
             if (_options.BenchFrames is int benchFrames)
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();
             return Loop(renderer);
@@ -161,10 +163,44 @@ public sealed class DesktopHost
                 Console.Error.WriteLine(error);
                 return ExitFailure;
             }
+            if (_options.ScreenshotMoment is RunMoment moment)
+            {
+                int? exit = ShootAtMoment(moment, frame);
+                Raylib.EndDrawing();
+                if (exit is not null) return exit.Value;
+                continue;
+            }
             Raylib.EndDrawing();
             if (_options.Frames is int total && frame >= total) break;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// With --at, after the frame is drawn: writes the picture when the moment has come, and ends the run then, or when
+    /// the moment can no longer come. Null while the run goes on.
+    /// </summary>
+    private int? ShootAtMoment(RunMoment moment, int frame)
+    {
+        string at = moment.ToString().ToLowerInvariant();
+        switch (_autoplay!.Check(moment))
+        {
+            case MomentState.Now:
+                if (ScreenCapture.WritePng(_options.MomentScreenshotPath!, out string? error))
+                {
+                    Console.WriteLine($"Screenshot at {at}: frame {frame}, '{_options.MomentScreenshotPath}'.");
+                    return ExitOk;
+                }
+                Console.Error.WriteLine(error);
+                return ExitFailure;
+            case MomentState.Missed:
+                Console.Error.WriteLine($"The level ended ({_autoplay.Driver.LastReport?.EndedAt}) before the {at} moment; no screenshot was taken.");
+                return ExitFailure;
+        }
+        int limit = _options.Frames ?? HostOptions.DefaultMomentFrameLimit;
+        if (frame < limit) return null;
+        Console.Error.WriteLine($"The {at} moment did not come within {limit} frames; no screenshot was taken.");
+        return ExitFailure;
     }
 
     /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>

@@ -9,7 +9,8 @@ namespace Desktop.InputMapping;
 /// <summary>
 /// Feeds the engine's input state once a frame, before the world steps: the left mouse button is finger 0 and the
 /// primary pointer, further touch points (where the platform reports them) are fingers 1 and up, and a handful of
-/// keys. During a replay the script stands in for the mouse; while recording, what was fed is written down.
+/// keys. During a replay the script stands in for the mouse; while recording, what was fed is written down. While the
+/// autoplayer plays, the pointer is left alone: it feeds finger 0 itself, and a fed mouse "up" would lift its finger.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -26,11 +27,14 @@ public sealed class DesktopInput
     private readonly Screen _screen;
     private readonly InputScriptPlayer? _replay;
     private readonly InputScriptRecorder? _recorder;
+    private readonly bool _feedsPointer;
     private readonly bool[] _touchDown = new bool[InputState.MaxFingers];
     private readonly Vector2[] _touchLast = new Vector2[InputState.MaxFingers];
 
-    public DesktopInput(World world, InputScriptPlayer? replay, InputScriptRecorder? recorder)
+    /// <param name="feedsPointer">False while something else (the autoplayer) owns finger 0; keys are still fed.</param>
+    public DesktopInput(World world, InputScriptPlayer? replay, InputScriptRecorder? recorder, bool feedsPointer = true)
     {
+        _feedsPointer = feedsPointer;
         _input = world.Input();
         _screen = world.Screen();
         _replay = replay;
@@ -41,6 +45,11 @@ public sealed class DesktopInput
     public void Feed(double now)
     {
         float w = _screen.Width, h = _screen.Height;
+        if (!_feedsPointer)
+        {
+            FeedKeys();
+            return;
+        }
         PointerSample sample;
         if (_replay is not null)
         {
