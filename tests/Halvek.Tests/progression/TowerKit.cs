@@ -28,7 +28,7 @@ public sealed class TowerKit : IDisposable
         Levels.Construct();
     }
 
-    public static TowerSpec Spec(float health, params int[] floors) => new()
+    public static TowerDesign Spec(float health, params int[] floors) => new()
     {
         totalValue = health,
         xpPerPiece = 2f,
@@ -36,11 +36,11 @@ public sealed class TowerKit : IDisposable
     };
 
     /// <summary>A tower template as the game builds it; <paramref name="edit"/> changes the template before it is placed.</summary>
-    public BatCollectableHolder Tower(TowerSpec spec, Action<BatCollectableHolder>? edit = null, Vector3? at = null)
+    public BatCollectableHolder Tower(TowerDesign design, Action<BatCollectableHolder>? edit = null, Vector3? at = null)
     {
         var materials = new BatCollectableMaterialCatalog { name = "M", minLevel = 4, maxLevel = 4 };
         materials.levelObjDict.Add(4, new BatCollectableMaterialHolder { mat0 = new Engine.Rendering.Material { name = "Gold" }, mat1 = new Engine.Rendering.Material { name = "Dark" } });
-        GameObject template = TowerTemplates.Build("Tower", spec, materials, null);
+        GameObject template = TowerTemplates.Build("Tower", design, materials, null);
         BatCollectableHolder t = template.GetComponent<BatCollectableHolder>()!;
         edit?.Invoke(t);
         GameObject placed = World.Instantiate(template);

@@ -9,7 +9,7 @@ public sealed class ProgressionAssets
     public required BatSpriteCatalog BatSpriteCatalog { get; init; }
     public required NewBatCatalog NewBatCatalog { get; init; }
     public required BatCollectableMaterialCatalog MaterialCatalog { get; init; }
-    public required List<UpgradeCardSpec> Cards { get; init; }
+    public required List<UpgradeCardDesign> Cards { get; init; }
 
     /// <summary>The bat-experience tower level files place.</summary>
     public required GameObject TowerTemplate { get; init; }

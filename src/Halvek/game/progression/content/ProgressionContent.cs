@@ -87,12 +87,12 @@ public static class ProgressionContent
         return assets;
     }
 
-    private static List<UpgradeCardSpec> ReadCards(World world, string dir, BatSpriteCatalog sprites)
+    private static List<UpgradeCardDesign> ReadCards(World world, string dir, BatSpriteCatalog sprites)
     {
         using var file = new ProgressionFile(dir, CardsFile);
         JsonElement cards = file.Required(file.Root, "cards", "");
         if (cards.ValueKind != JsonValueKind.Array) throw file.Fault("cards", "is an array of cards");
-        var list = new List<UpgradeCardSpec>();
+        var list = new List<UpgradeCardDesign>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int i = 0;
         foreach (JsonElement c in cards.EnumerateArray())
@@ -105,7 +105,7 @@ public static class ProgressionContent
             string glyph = file.Read<string>(file.Required(c, "glyph", at + "."), at + ".glyph", world);
             if (Array.IndexOf(UpgradeCardIcons.Known, glyph) < 0)
                 throw file.Fault(at + ".glyph", $"no icon is drawn for '{glyph}'; known: {string.Join(", ", UpgradeCardIcons.Known)}");
-            list.Add(new UpgradeCardSpec
+            list.Add(new UpgradeCardDesign
             {
                 Upgrade = upgrade,
                 Badge = file.Read<Color>(file.Required(c, "badge", at + "."), at + ".badge", world),
@@ -123,26 +123,26 @@ public static class ProgressionContent
     {
         using var file = new ProgressionFile(dir, TowerFile);
         string name = file.ReadOr("name", "BatTower", world);
-        var spec = new TowerSpec();
-        FieldJson.Apply(spec, file.Required(file.Root, "fields", ""), file.Shown, "fields", world);
-        if (spec.floors.Count == 0) throw file.Fault("fields.floors", "a tower needs at least one floor");
-        for (int i = 0; i < spec.floors.Count; i++)
-            if (spec.floors[i] <= 0) throw file.Fault($"fields.floors[{i}]", $"{spec.floors[i]} pieces; every floor holds at least one");
-        if (!(spec.totalValue > 0f)) throw file.Fault("fields.totalValue", $"{spec.totalValue} leaves the tower no health; it must be above 0");
-        if (spec.xpPerPiece < 0f) throw file.Fault("fields.xpPerPiece", $"{spec.xpPerPiece}: a piece cannot take experience away");
-        if (!(spec.floorHeight > 0f)) throw file.Fault("fields.floorHeight", "floors need a height above 0");
+        var design = new TowerDesign();
+        FieldJson.Apply(design, file.Required(file.Root, "fields", ""), file.Shown, "fields", world);
+        if (design.floors.Count == 0) throw file.Fault("fields.floors", "a tower needs at least one floor");
+        for (int i = 0; i < design.floors.Count; i++)
+            if (design.floors[i] <= 0) throw file.Fault($"fields.floors[{i}]", $"{design.floors[i]} pieces; every floor holds at least one");
+        if (!(design.totalValue > 0f)) throw file.Fault("fields.totalValue", $"{design.totalValue} leaves the tower no health; it must be above 0");
+        if (design.xpPerPiece < 0f) throw file.Fault("fields.xpPerPiece", $"{design.xpPerPiece}: a piece cannot take experience away");
+        if (!(design.floorHeight > 0f)) throw file.Fault("fields.floorHeight", "floors need a height above 0");
         SfxData? floorDown = null;
-        if (spec.floorDownClip.Length > 0)
+        if (design.floorDownClip.Length > 0)
         {
-            AudioClip clip = world.Assets().Load<AudioClip>(spec.floorDownClip)
-                ?? throw file.Fault("fields.floorDownClip", $"no clip is named '{spec.floorDownClip}'");
+            AudioClip clip = world.Assets().Load<AudioClip>(design.floorDownClip)
+                ?? throw file.Fault("fields.floorDownClip", $"no clip is named '{design.floorDownClip}'");
             floorDown = Register(world, new SfxData
             {
                 name = name + "FloorSfx",
                 clipData = new SfxClipData { sfxClip = clip, sfxType = SfxClipData.SfxType.InGameSfx, hapticType = PresetType.LightImpact },
             });
         }
-        return TowerTemplates.Build(name, spec, materials, floorDown);
+        return TowerTemplates.Build(name, design, materials, floorDown);
     }
 
     /// <summary>Bat pictures per bat level, from the looks of the bat table the bat models are built from.</summary>

@@ -21,39 +21,39 @@ public static class TowerTemplates
 {
     public const string ModelName = "Model";
 
-    public static GameObject Build(string name, TowerSpec spec, BatCollectableMaterialCatalog materials, SfxData? floorDownSfx)
+    public static GameObject Build(string name, TowerDesign design, BatCollectableMaterialCatalog materials, SfxData? floorDownSfx)
     {
         GameObject root = GameObject.CreateTemplate(name);
         BatCollectableHolder tower = root.AddComponent<BatCollectableHolder>();
-        tower.totalValue = spec.totalValue;
-        tower.xpPerPiece = spec.xpPerPiece;
-        tower.floors.AddRange(spec.floors);
-        tower.force = spec.force;
-        tower.forceRadius = spec.forceRadius;
+        tower.totalValue = design.totalValue;
+        tower.xpPerPiece = design.xpPerPiece;
+        tower.floors.AddRange(design.floors);
+        tower.force = design.force;
+        tower.forceRadius = design.forceRadius;
         tower.materialCatalog = materials;
-        tower.hitSfx = spec.hitSfx;
+        tower.hitSfx = design.hitSfx;
         tower.floorDownSfx = floorDownSfx;
 
-        float height = spec.floors.Count * spec.floorHeight;
+        float height = design.floors.Count * design.floorHeight;
         float widest = 0f;
         GameObject model = GameObject.CreateChild(root.Transform, ModelName);
         tower.modelRoot = model.Transform;
-        for (int f = 0; f < spec.floors.Count; f++)
+        for (int f = 0; f < design.floors.Count; f++)
         {
-            Material body = new(Pick(spec.floorColors, f, Color.FromHex("#3DD9EB")), $"{name}Floor{f}");
-            Material band = new(Pick(spec.accentColors, f, Color.White), $"{name}Band{f}");
-            float y = f * spec.floorHeight + spec.pieceSize.Y * 0.5f;
-            float radius = RingRadius(spec.floors[f], spec.pieceSize.X);
-            widest = MathF.Max(widest, radius + spec.pieceSize.X);
-            for (int i = 0; i < spec.floors[f]; i++)
-                tower.currentCollectables.Add(Piece(model.Transform, $"Piece{f}_{i}", body, band, spec.pieceSize, y, radius, i * 360f / spec.floors[f]));
-            float floorCentre = f * spec.floorHeight + spec.floorHeight * 0.5f;
-            tower.targetObjs.Add(DoorKit.Target(model.Transform, new Vector3(0f, floorCentre, -radius), radius + spec.pieceSize.X * 0.5f, spec.floorHeight));
+            Material body = new(Pick(design.floorColors, f, Color.FromHex("#3DD9EB")), $"{name}Floor{f}");
+            Material band = new(Pick(design.accentColors, f, Color.White), $"{name}Band{f}");
+            float y = f * design.floorHeight + design.pieceSize.Y * 0.5f;
+            float radius = RingRadius(design.floors[f], design.pieceSize.X);
+            widest = MathF.Max(widest, radius + design.pieceSize.X);
+            for (int i = 0; i < design.floors[f]; i++)
+                tower.currentCollectables.Add(Piece(model.Transform, $"Piece{f}_{i}", body, band, design.pieceSize, y, radius, i * 360f / design.floors[f]));
+            float floorCentre = f * design.floorHeight + design.floorHeight * 0.5f;
+            tower.targetObjs.Add(DoorKit.Target(model.Transform, new Vector3(0f, floorCentre, -radius), radius + design.pieceSize.X * 0.5f, design.floorHeight));
             tower.particleList.Add(DoorKit.Burst(model.Transform, $"HitBurst{f}", body.color, 12, speed: 3.5f, size: 0.16f));
         }
 
         // On the tower's front at a fixed height, so it stays readable while the model sinks and stays clear of the interface.
-        float front = RingRadius(spec.floors[0], spec.pieceSize.X) + spec.pieceSize.X + 0.15f;
+        float front = RingRadius(design.floors[0], design.pieceSize.X) + design.pieceSize.X + 0.15f;
         tower.numberTextField = TemplateKit.Label(root.Transform, "Health", new Vector3(0f, MathF.Min(height * 0.5f, 1.6f), -front), 0.85f);
         tower.numberTextField.outlineWidth = 0.08f;
         TemplateKit.Box(tower.numberTextField.Transform, "Plate", new Material(new Color(0.12f, 0.13f, 0.2f), name + "Plate"),

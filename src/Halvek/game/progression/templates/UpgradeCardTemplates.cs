@@ -27,7 +27,7 @@ public static class UpgradeCardTemplates
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
     /// <summary>Builds a card for <paramref name="card"/> under <paramref name="parent"/>, centred at <paramref name="centre"/> of a left-anchored row.</summary>
-    public static UpgradeButton Build(Transform parent, UpgradeCardSpec card, Vector2 centre, UIText? moneyText, Engine.Core.World world)
+    public static UpgradeButton Build(Transform parent, UpgradeCardDesign card, Vector2 centre, UIText? moneyText, Engine.Core.World world)
     {
         GameObject root = UiFactory.Child(parent, card.Upgrade.upgradeName + "Card");
         RectTransform rect = root.AddComponent<RectTransform>();

@@ -7,7 +7,7 @@ using HalvekGame.Content;
 namespace HalvekGame.Progression;
 
 /// <summary>One card as the card file describes it: the upgrade it sells, its icon, and its own field values.</summary>
-public sealed class UpgradeCardSpec
+public sealed class UpgradeCardDesign
 {
     public required UpgradeData Upgrade { get; init; }
     public required Color Badge { get; init; }

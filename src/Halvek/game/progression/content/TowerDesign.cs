@@ -5,7 +5,7 @@ using HalvekCore.Managers;
 namespace HalvekGame.Progression;
 
 /// <summary>The bat-experience tower as its data file describes it; the template is built from it.</summary>
-public sealed class TowerSpec
+public sealed class TowerDesign
 {
     public float totalValue = 100f;
     public float xpPerPiece = 2f;
