@@ -6,6 +6,7 @@ using Desktop.Replay;
 using Engine.Chance;
 using Engine.Core;
 using Engine.Logging;
+using Engine.Net;
 using Engine.Storage;
 using Engine.Timing;
 using Raylib_cs;
@@ -100,6 +101,8 @@ public sealed class DesktopHost
         {
             // Saves, the play-time report and the event flush hang on the quit sequence, so it runs however the loop ended.
             if (!_world.HasQuit) _world.Quit();
+            // The quit flush of the studio reports is posted fire-and-forget; give it a short, bounded moment to leave.
+            _world.Http().WaitForRequests(TimeSpan.FromSeconds(3));
             SaveRecording();
             _audio?.Dispose();
             Raylib.CloseWindow();
