@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using System.Numerics;
 using Desktop.Tests.GameWindows.Support;
 using Engine.Rendering;
@@ -31,7 +32,7 @@ public class BatAndBallWindowTests
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
-        ShotImage image = ShotImage.Load(shot);
+        PngImage image = PngImage.Load(shot);
         var seen = points.Select(p => (p.Level, Colour: ShotPixels.Mean(image, p.At.X, p.At.Y, 2))).ToList();
         foreach ((int level, Rgb colour) in seen)
             Assert.True(colour.NearestIndex(palette) + 1 == level,
@@ -83,7 +84,7 @@ public class BatAndBallWindowTests
         Assert.True(run.ExitCode == 0, run.Describe());
 
         // Before the tap: the bat in the hand has level 6's barrel colour, and the belt holds four coloured balls.
-        ShotImage first = ShotImage.Load(before);
+        PngImage first = PngImage.Load(before);
         Rgb barrelSeen = ShotPixels.Mean(first, barrel.X, barrel.Y, 1);
         Assert.True(barrelSeen.NearestIndex(barrels) + 1 == 6, $"the bat's barrel reads as bat level {barrelSeen.NearestIndex(barrels) + 1}: {barrelSeen}");
         var beltSeen = beltBalls.Select(b => (b.Damage, Colour: ShotPixels.Mean(first, b.At.X, b.At.Y, 2))).ToList();
@@ -92,7 +93,7 @@ public class BatAndBallWindowTests
 
         // After the tap: the ball is above the runner on screen (ahead on the road), in the colour it had on the belt,
         // and the road behind it is tinted by its trail.
-        ShotImage second = ShotImage.Load(flight);
+        PngImage second = PngImage.Load(flight);
         Assert.True(ballAt.Y < runnerAt.Y - 20, $"the ball at {ballAt} is not ahead of the runner at {runnerAt}");
         Rgb ballSeen = ShotPixels.Mean(second, ballAt.X, ballAt.Y - 3, 1);
         Assert.True(ballSeen.ChromaticityDistanceTo(beltColourOfThrown) < 0.04 && ballSeen.DistanceTo(beltColourOfThrown) < 60,
@@ -148,7 +149,7 @@ public class BatAndBallWindowTests
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
-        ShotImage image = ShotImage.Load(png);
+        PngImage image = PngImage.Load(png);
         foreach (var (x, y) in balls)
         {
             Rgb seen = ShotPixels.Mean(image, x, y - 2, 1);

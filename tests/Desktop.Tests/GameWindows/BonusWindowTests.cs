@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using System.Numerics;
 using Desktop.Tests.GameWindows.Support;
 using Engine.Rendering;
@@ -75,7 +76,7 @@ public class BonusWindowTests
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
-        ShotImage image = ShotImage.Load(rows);
+        PngImage image = PngImage.Load(rows);
         foreach (var c in columnLooks)
         {
             Rgb seen = ShotPixels.Mean(image, c.Body.X, c.Body.Y, 2);
@@ -89,7 +90,7 @@ public class BonusWindowTests
         Assert.All(columnLooks.Where(c => c.Colour.DistanceTo(weak) >= 1), c =>
             Assert.True(ShotPixels.Mean(image, c.Body.X, c.Body.Y, 2).Sum + 60 < weakSeen.Sum, "the weak column is not plainly lighter than its neighbours"));
 
-        ShotImage end = ShotImage.Load(onPodium);
+        PngImage end = PngImage.Load(onPodium);
         Rgb under = ShotPixels.Mean(end, podiumAt.X, podiumAt.Y, 1);
         Assert.True(under.NearestIndex(podiumColours) == podiumIndex,
             $"the podium under the runner at {podiumAt} looks {under}, nearer {podiumColours[under.NearestIndex(podiumColours)]} than its own {podiumColours[podiumIndex]}");
@@ -131,7 +132,7 @@ public class BonusWindowTests
 
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
-        ShotImage image = ShotImage.Load(png);
+        PngImage image = PngImage.Load(png);
         Rgb bannerSeen = ShotPixels.Mean(image, bannerAt.X, bannerAt.Y, 1);
         Assert.True(bannerSeen.DistanceTo(bannerColour) < 80 && bannerSeen.Sum < 250, $"the banner at {bannerAt} looks {bannerSeen}, its material is {bannerColour}");
         Rgb crownSeen = ShotPixels.Mean(image, crownAt.X, crownAt.Y, 1);

@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using System.Numerics;
 using Desktop.Tests.GameWindows.Support;
 using Engine.Core;
@@ -46,7 +47,7 @@ public class DoorWindowTests
         mirror.StepTo(tap - 1);
         var doors = new DoorLevel(mirror.Manager<LevelManager>().CurrentLevel!.GameObject);
         Rgb green = PlaneColour(doors.FireRate), red = PlaneColour(doors.Range);
-        var checks = new List<Action<Func<string, ShotImage>>>();
+        var checks = new List<Action<Func<string, PngImage>>>();
 
         // Before the run: the fire-rate door is green at +1, the range door red at -3, both numbers large and white.
         var fireRatePlane = mirror.ProjectOnScreen(PlaneCentre(doors.FireRate), "the fire-rate door");
@@ -56,7 +57,7 @@ public class DoorWindowTests
         session.ShotAt(mirror.Frame, "1-before");
         checks.Add(shot =>
         {
-            ShotImage image = shot("1-before");
+            PngImage image = shot("1-before");
             AssertNearest(image, fireRatePlane, [green, red], 0, "the +1 fire-rate door's plane");
             AssertNearest(image, rangePlane, [green, red], 1, "the -3 range door's plane");
             AssertReadable(image, fireRateNumber, 28, "the fire-rate door's +1");
@@ -74,7 +75,7 @@ public class DoorWindowTests
         session.ShotAt(mirror.Frame, "2-range-door-green");
         checks.Add(shot =>
         {
-            ShotImage image = shot("2-range-door-green");
+            PngImage image = shot("2-range-door-green");
             AssertNearest(image, greenPlane, [green, red], 0, $"the range door's plane at {rangeValue}");
             AssertReadable(image, risenNumber, 28, $"the range door's {rangeValue}");
         });
@@ -98,7 +99,7 @@ public class DoorWindowTests
         session.ShotAt(mirror.Frame, "3-cover-pieces-down");
         checks.Add(shot =>
         {
-            ShotImage image = shot("3-cover-pieces-down");
+            PngImage image = shot("3-cover-pieces-down");
             var standingSeen = standing.Select(p => ShotPixels.Mean(image, p.X, p.Y, 1)).ToList();
             Assert.True(standingSeen.Count(c => c.ChromaticityDistanceTo(brick) < 0.06) * 2 >= standing.Count,
                 $"the standing cover pieces do not show brick {brick}: {string.Join(", ", standingSeen)}");
@@ -116,7 +117,7 @@ public class DoorWindowTests
         session.ShotAt(mirror.Frame, "4-stamina-drained");
         checks.Add(shot =>
         {
-            ShotImage image = shot("4-stamina-drained");
+            PngImage image = shot("4-stamina-drained");
             var seen = bar.Select(p => ShotPixels.Mean(image, p.X, p.Y, 0)).ToList();
             double filled = seen.Count(c => c.ChromaticityDistanceTo(barFill) < 0.06 && c.Sum > 300) / (double)seen.Count;
             Assert.True(Math.Abs(filled - fill) < 0.2, $"the bar shows {filled:0.00} filled where the door has {fill:0.00}: {string.Join(", ", seen)}");
@@ -134,7 +135,7 @@ public class DoorWindowTests
         session.ShotAt(mirror.Frame, "5-wall-pushed-back");
         checks.Add(shot =>
         {
-            ShotImage image = shot("5-wall-pushed-back");
+            PngImage image = shot("5-wall-pushed-back");
             AssertClose(image, wallAt, wallColour, 0.06, "the pushed side-road wall");
             AssertReadable(image, wallNumber, 12, "the wall's number");
         });
@@ -170,7 +171,7 @@ public class DoorWindowTests
 
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
-        foreach (var check in checks) check(name => ShotImage.Load(Path.Combine(session.Folder, name + ".png")));
+        foreach (var check in checks) check(name => PngImage.Load(Path.Combine(session.Folder, name + ".png")));
         Assert.Empty(mirror.Problems);
     }
 
@@ -190,7 +191,7 @@ public class DoorWindowTests
         string png = session.ShotAt(mirror.Frame + 2, "star-lit");
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
-        AssertClose(ShotImage.Load(png), at, gold, 0.05, "the lit star");
+        AssertClose(PngImage.Load(png), at, gold, 0.05, "the lit star");
     }
 
     /// <summary>A point on the door's translucent plane below its number plate, where the plane's colour shows.</summary>
@@ -208,20 +209,20 @@ public class DoorWindowTests
         return points;
     }
 
-    private static void AssertNearest(ShotImage image, (int X, int Y) at, IReadOnlyList<Rgb> candidates, int expected, string what)
+    private static void AssertNearest(PngImage image, (int X, int Y) at, IReadOnlyList<Rgb> candidates, int expected, string what)
     {
         Rgb seen = ShotPixels.Mean(image, at.X, at.Y, 2);
         Assert.True(seen.NearestIndex(candidates) == expected,
             $"{what} at {at} looks {seen}: nearer {candidates[seen.NearestIndex(candidates)]} than {candidates[expected]}");
     }
 
-    private static void AssertClose(ShotImage image, (int X, int Y) at, Rgb expected, double tolerance, string what)
+    private static void AssertClose(PngImage image, (int X, int Y) at, Rgb expected, double tolerance, string what)
     {
         Rgb seen = ShotPixels.Mean(image, at.X, at.Y, 1);
         Assert.True(seen.ChromaticityDistanceTo(expected) < tolerance, $"{what} at {at} looks {seen}, not like {expected}");
     }
 
-    private static void AssertReadable(ShotImage image, (int Left, int Top, int Right, int Bottom) box, int minHeight, string what)
+    private static void AssertReadable(PngImage image, (int Left, int Top, int Right, int Bottom) box, int minHeight, string what)
     {
         int height = NumberPlates.GlyphHeight(image, box);
         Assert.True(height >= minHeight, $"{what} stands {height} px tall in {box}; it should read at a glance (at least {minHeight} px)");

@@ -28,7 +28,7 @@ public sealed class TowerKit : IDisposable
         Levels.Construct();
     }
 
-    public static TowerDesign Spec(float health, params int[] floors) => new()
+    public static TowerDesign Design(float health, params int[] floors) => new()
     {
         totalValue = health,
         xpPerPiece = 2f,

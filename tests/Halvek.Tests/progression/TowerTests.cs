@@ -26,7 +26,7 @@ public sealed class TowerTests
     public void Damage_knocks_off_the_pieces_the_lowered_health_no_longer_holds(HitCase c)
     {
         using var kit = new TowerKit();
-        BatCollectableHolder tower = kit.Tower(TowerKit.Spec(c.Health, c.Floors));
+        BatCollectableHolder tower = kit.Tower(TowerKit.Design(c.Health, c.Floors));
         Assert.Equal(((int)c.Health).ToString(), tower.numberTextField!.text);
         for (int i = 0; i < c.Hits.Length; i++)
         {
@@ -51,7 +51,7 @@ public sealed class TowerTests
     public void An_emptied_floor_takes_its_target_and_sinks_the_tower_a_floor_at_a_time()
     {
         using var kit = new TowerKit();
-        BatCollectableHolder tower = kit.Tower(TowerKit.Spec(100, 5, 5, 5, 5));
+        BatCollectableHolder tower = kit.Tower(TowerKit.Design(100, 5, 5, 5, 5));
         float start = tower.modelRoot!.LocalPosition.Y;
         List<TargetObj> targets = tower.targetObjs.ToList();
         Assert.Equal(4, targets.Count);
@@ -80,7 +80,7 @@ public sealed class TowerTests
         List<string> Order(int seed)
         {
             using var kit = new TowerKit(seed: seed);
-            BatCollectableHolder tower = kit.Tower(TowerKit.Spec(100, 6, 6, 2, 2, 2));
+            BatCollectableHolder tower = kit.Tower(TowerKit.Design(100, 6, 6, 2, 2, 2));
             Assert.All(tower.FloorPieces[4], p => Assert.Equal("Gold", p.mRenderer!.SharedMaterial!.name));
             Assert.All(tower.FloorPieces[3], p => Assert.NotEqual("Gold", p.mRenderer!.SharedMaterial!.name));
             // Floor by floor, floor 0 first.
@@ -95,7 +95,7 @@ public sealed class TowerTests
     public void Targets_beyond_the_floors_are_removed_and_a_ball_that_can_no_longer_interact_is_ignored()
     {
         using var kit = new TowerKit();
-        BatCollectableHolder tower = kit.Tower(TowerKit.Spec(10, 2, 2), t =>
+        BatCollectableHolder tower = kit.Tower(TowerKit.Design(10, 2, 2), t =>
         {
             var extra = GameObject.CreateChild(t.Transform, "ExtraTarget").AddComponent<TargetObj>();
             t.targetObjs.Add(extra);
@@ -123,7 +123,7 @@ public sealed class TowerTests
     public void Past_the_designed_levels_the_health_grows_by_twenty_per_begun_pass(int designed, int random, int levelNumber, float added)
     {
         using var kit = new TowerKit(designed, random, levelNumber);
-        BatCollectableHolder tower = kit.Tower(TowerKit.Spec(100, 5, 5));
+        BatCollectableHolder tower = kit.Tower(TowerKit.Design(100, 5, 5));
         Assert.Equal(100 + added, tower.totalValue);
         Assert.Equal(100 + added, tower.CurrentValue);
         Assert.Equal((100 + added).ToString(), tower.numberTextField!.text);
@@ -138,7 +138,7 @@ public sealed class TowerTests
     public void A_tower_whose_floors_miss_its_pieces_or_without_health_is_refused_by_name(int[] floors, float health, string why)
     {
         using var kit = new TowerKit();
-        BatCollectableHolder tower = kit.Tower(TowerKit.Spec(100, 5, 5, 5, 5), t =>
+        BatCollectableHolder tower = kit.Tower(TowerKit.Design(100, 5, 5, 5, 5), t =>
         {
             t.floors = [.. floors];
             t.totalValue = health;

@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using System.Globalization;
 
 namespace Desktop.Tests.GameWindows.Support;
@@ -92,5 +93,5 @@ public sealed class GameWindowSession
         return run;
     }
 
-    public static ShotImage Load(string path) => ShotImage.Load(path);
+    public static PngImage Load(string path) => PngImage.Load(path);
 }

@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using Engine.Rendering;
 
 namespace Desktop.Tests.GameWindows.Support;
@@ -18,7 +19,7 @@ public static class NumberPlates
     /// How tall the white glyphs stand in the box, counting only rows that also hold the dark plate, so a white pole or
     /// a white road beside the plate is not taken for a number.
     /// </summary>
-    public static int GlyphHeight(ShotImage image, (int Left, int Top, int Right, int Bottom) box)
+    public static int GlyphHeight(PngImage image, (int Left, int Top, int Right, int Bottom) box)
     {
         int first = -1, last = -1;
         for (int y = Math.Max(0, box.Top); y <= Math.Min(image.Height - 1, box.Bottom); y++)

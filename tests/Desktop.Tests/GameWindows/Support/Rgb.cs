@@ -1,3 +1,4 @@
+using Desktop.Tests.Support;
 using System.Globalization;
 using EngineColor = Engine.Mathematics.Color;
 
@@ -59,7 +60,7 @@ public readonly record struct Rgb(double R, double G, double B)
 public static class ShotPixels
 {
     /// <summary>The mean colour of the (2r+1)² square around a pixel, clipped to the image.</summary>
-    public static Rgb Mean(ShotImage image, int x, int y, int r = 1)
+    public static Rgb Mean(PngImage image, int x, int y, int r = 1)
     {
         double sr = 0, sg = 0, sb = 0;
         int n = 0;
@@ -77,7 +78,7 @@ public static class ShotPixels
     }
 
     /// <summary>Counts pixels in a box (clipped to the image) that pass a test.</summary>
-    public static int Count(ShotImage image, int left, int top, int right, int bottom, Func<Rgb, bool> test)
+    public static int Count(PngImage image, int left, int top, int right, int bottom, Func<Rgb, bool> test)
     {
         int n = 0;
         for (int y = Math.Max(0, top); y <= Math.Min(image.Height - 1, bottom); y++)
@@ -95,7 +96,7 @@ public static class ShotPixels
     /// The height in pixels of the white glyphs inside a box: rows between the first and the last holding a few white
     /// pixels. Numbers are white on a dark plate, so this is how tall they read on screen.
     /// </summary>
-    public static int WhiteTextHeight(ShotImage image, int left, int top, int right, int bottom, int minPerRow = 2)
+    public static int WhiteTextHeight(PngImage image, int left, int top, int right, int bottom, int minPerRow = 2)
     {
         int first = -1, last = -1;
         for (int y = Math.Max(0, top); y <= Math.Min(image.Height - 1, bottom); y++)
