@@ -83,6 +83,8 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
 
         _ballEntered ??= BallEntered;
         _fireOnPlayerHit ??= FireOnPlayerHit;
+        // Made with the column, not at its first hit, so hits during the bonus run allocate nothing.
+        if (modelRoot is not null) _punch ??= new ColumnPunch(this, modelRoot);
         detector?.TriggerEnter.AddListener(_ballEntered);
         levelEndPlayerDetector?.TriggerEnter.AddListener(_fireOnPlayerHit);
     }
