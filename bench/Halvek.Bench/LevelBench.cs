@@ -24,7 +24,7 @@ internal static class LevelBench
         string longest = Longest(levels);
         Console.WriteLine();
         Console.WriteLine($"Longest level: {longest}");
-        Console.WriteLine($"{"pass",-8} {"phase",-22} {"frames",7} {"us/frame",10} {"B/frame",10}");
+        Console.WriteLine($"{"pass",-8} {"phase",-22} {"frames",7} {"us/frame",10} {"B/frame",10} {"B/fr b.end",12} {"end fr B",9}");
         // The first pass warms the code paths up; the second is the figure.
         for (int pass = 1; pass <= 2; pass++)
         {
@@ -46,18 +46,18 @@ internal static class LevelBench
         names.AddRange(levels.List.levelList);
         Console.WriteLine();
         Console.WriteLine("Every level, running from the first tap to its end (second run of each)");
-        Console.WriteLine($"{"level",-12} {"frames",7} {"us/frame",10} {"B/frame",10} {"B total",9} {"end",-7}");
+        Console.WriteLine($"{"level",-12} {"frames",7} {"us/frame",10} {"B/frame",10} {"B total",9} {"B/fr b.end",12} {"end fr B",9} {"end",-7}");
         double worst = 0;
         foreach (string name in names)
         {
             PlayOnce(content, name); // warm-up: the first calls of a level's own paths
             Outcome run = PlayOnce(content, name);
             double total = run.Running.Bytes * run.Running.Frames;
-            worst = Math.Max(worst, run.Running.Bytes);
-            Console.WriteLine($"{name,-12} {run.Running.Frames,7} {run.Running.Micros,10:F1} {run.Running.Bytes,10:F2} {total,9:F0} {run.End,-7}" +
+            worst = Math.Max(worst, run.Running.BytesBeforeEnd);
+            Console.WriteLine($"{name,-12} {run.Running.Frames,7} {run.Running.Micros,10:F1} {run.Running.Bytes,10:F2} {total,9:F0} {run.Running.BytesBeforeEnd,12:F2} {run.Running.EndFrameBytes,9} {run.End,-7}" +
                 (run.Errors > 0 ? $"  ({run.Errors} errors logged)" : ""));
         }
-        Console.WriteLine($"worst running figure: {worst:F2} B per frame (goal 0)");
+        Console.WriteLine($"worst running figure before the end frame: {worst:F2} B per frame (goal 0); the end frame (the state turns Finished or the fall begins) holds the level's one-off end");
     }
 
     private static void PrintBuildTimes(string content)
@@ -108,7 +108,8 @@ internal static class LevelBench
         return best;
     }
 
-    private readonly record struct Phase(int Frames, double Micros, double Bytes);
+    /// <summary>A measured stretch: bytes per frame over all its frames, the bytes of the frame that ended it, and per frame before that one.</summary>
+    private readonly record struct Phase(int Frames, double Micros, double Bytes, long EndFrameBytes, double BytesBeforeEnd);
 
     private readonly record struct Outcome(Phase Waiting, Phase Running, Phase Ending, string End, int Errors);
 
@@ -149,6 +150,10 @@ internal static class LevelBench
 
     private static bool IsFinished() => GameStateHandler.Instance?.CurrentState == GameState.Finished;
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds (checked before each frame) or <paramref name="maxFrames"/> ran. The
+    /// frame that made it hold is the phase's last; its bytes are also kept apart, as it holds the one-off end.
+    /// </summary>
     private static Phase Measure(HeadlessHost host, int maxFrames, Func<bool> done)
     {
         GC.Collect();
@@ -156,20 +161,24 @@ internal static class LevelBench
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         int frames = 0;
+        long lastFrame = 0;
         bool trace = Environment.GetEnvironmentVariable("HALVEK_BENCH_TRACE") == "1";
         while (frames < maxFrames && !done())
         {
-            long b = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            long b = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             frames++;
-            if (trace && GC.GetAllocatedBytesForCurrentThread() - b > 0)
-                Console.WriteLine($"  frame {frames}: {GC.GetAllocatedBytesForCurrentThread() - b} B at z {HalvekGame.Player.PlayerManager.Instance?.Transform.Position.Z:0.0}");
+            lastFrame = GC.GetAllocatedBytesForCurrentThread() - b;
+            if (trace && lastFrame > 0)
+                Console.WriteLine($"  frame {frames}: {lastFrame} B at z {HalvekGame.Player.PlayerManager.Instance?.Transform.Position.Z:0.0}");
         }
         double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Phase(frames, micros / Math.Max(1, frames), allocated / (double)Math.Max(1, frames));
+        bool ended = done();
+        double before = ended && frames > 1 ? (allocated - lastFrame) / (double)(frames - 1) : allocated / (double)Math.Max(1, frames);
+        return new Phase(frames, micros / Math.Max(1, frames), allocated / (double)Math.Max(1, frames), ended ? lastFrame : 0, before);
     }
 
     private static void Report(int pass, string phase, Phase r) =>
-        Console.WriteLine($"{pass,-8} {phase,-22} {r.Frames,7} {r.Micros,10:F1} {r.Bytes,10:F1}");
+        Console.WriteLine($"{pass,-8} {phase,-22} {r.Frames,7} {r.Micros,10:F1} {r.Bytes,10:F2} {r.BytesBeforeEnd,12:F2} {r.EndFrameBytes,9}");
 }

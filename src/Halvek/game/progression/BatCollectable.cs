@@ -46,7 +46,12 @@ public sealed class BatCollectable : Component
     public bool IsFlying => _isFlying;
     public bool HasArrived => _hasArrived;
 
-    protected override void OnCreate() => _transform = Transform;
+    protected override void OnCreate()
+    {
+        _transform = Transform;
+        // Made with the piece, so knocking it off in play allocates nothing.
+        _journey ??= new PieceJourney(this);
+    }
 
     protected override void OnDisable()
     {

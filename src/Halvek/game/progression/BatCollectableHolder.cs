@@ -116,6 +116,9 @@ public sealed partial class BatCollectableHolder : BaseInteractable, IPlacementC
         _currentModelRootHeight = _initModelRootHeight;
         _canPlayHitAnim = true;
         _pieceCount = currentCollectables.Count;
+        // Knocked pieces fly under the camera on their way to the bar; room for a whole tower is made here.
+        UIManager? ui = Singleton.Get<UIManager>();
+        if (EngineObject.Exists(ui)) ui!.GetCollectablePos().CameraTransform?.ReserveChildren(_pieceCount);
         SplitIntoFloors();
         FitTargets();
         _isReady = true;

@@ -51,6 +51,8 @@ public class LevelEndWallDefault : LevelEndWallBase
                 _bonusCubeList.Add(column);
             }
         }
+        // Broken columns queue here until the wall drops them; room for all of them keeps the breaking from allocating.
+        if (_removedCubeList.Capacity < _bonusCubeList.Count) _removedCubeList.Capacity = _bonusCubeList.Count;
     }
 
     public override void SubscribePlayerDetector() => base.SubscribePlayerDetector();

@@ -54,7 +54,7 @@ public class BaseCollectable : BaseInteractable
     private string CountText()
     {
         bool plain = prefix.Length == 0 && suffix.Length == 0;
-        bool whole = count == MathF.Floor(count) && count is >= int.MinValue and <= int.MaxValue;
+        bool whole = count == MathF.Floor(count) && count is > -1e9f and < 1e9f;
         // Negative zero prints as "-0", which the whole-number texts do not have.
         if (plain && whole && !(count == 0f && float.IsNegative(count))) return NumberText.Of((int)count);
         return prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
