@@ -8,7 +8,7 @@ namespace HalvekGame.Doors.Templates;
 /// <summary>Loads the doors' data files and registers the door, side-road and collect-door templates for level files.</summary>
 public static class DoorTemplates
 {
-    /// <summary>Door balls one collect door holds: a side road or stamina door frees one ball, and no stretch of the campaign frees more than three before a collect door.</summary>
+    /// <summary>Door balls one collect door holds. A side road or stamina door frees one ball each, and the levels put at most two before any collect door; a full bay lets further balls roll on to the next door.</summary>
     public const int CollectDoorSlots = 3;
 
     /// <summary>
