@@ -189,9 +189,11 @@ public class DoorWindowTests
         Assert.True(lit > 0 && !star.IsDestroyed, "no star of the star door lit before the runner passed it");
         DoorStar first = star.CurrentDoorStarGroup!.GetComponentInChildren<DoorStar>()!;
         Transform face = first.faceRenderers[0].Transform.Parent!;
-        // The face is a square over a turned square: the middle shows both, a corner of the upright one only that one.
-        var centre = mirror.ProjectOnScreen(face.Position, "the lit star");
-        var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0.21f, 0.21f, 0f)), "a corner of the lit star");
+        // The face is an upright square over a turned one; each is sampled where only it shows: the turned square's top
+        // point and the upright square's upper corner. Both are in the star's upper half, since the lower half stands
+        // inside the slow stretch's translucent volume (2 units tall) and reads tinted through its top.
+        var point = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0f, 0.3f, 0f)), "the lit star's top point");
+        var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0.21f, 0.21f, 0f)), "the lit star's upper corner");
         Rgb gold = Rgb.Of(first.litMaterial!.color);
         // One star lit is every star of the door, so its bar stands full.
         Assert.Equal(1f, star.fillImage!.fillAmount);
@@ -201,8 +203,8 @@ public class DoorWindowTests
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
         PngImage image = PngImage.Load(png);
-        AssertClose(image, centre, gold, 0.05, "the lit star's middle");
-        AssertClose(image, corner, gold, 0.05, "the lit star's corner");
+        AssertClose(image, point, gold, 0.05, "the lit star's top point");
+        AssertClose(image, corner, gold, 0.05, "the lit star's upper corner");
         var seen = bar.Select(p => ShotPixels.Mean(image, p.X, p.Y, 0)).ToList();
         double filled = seen.Count(c => c.ChromaticityDistanceTo(barFill) < 0.06 && c.Sum > 300) / (double)seen.Count;
         Assert.True(filled > 0.8, $"the star door's full bar shows {filled:0.00} filled: {string.Join(", ", seen)}");
