@@ -15,6 +15,8 @@ namespace Desktop.Tests.Window;
 /// at its start. It is played as a campaign level, not with --level: test mode keeps no purchase, and the files on disk
 /// must show the one bought here.
 /// </remarks>
+// Four program runs in a row: beside the game window tests they would starve each other past their time limits.
+[Collection(GameWindowCollection.Name)]
 public class UpgradeScreenTests
 {
     private const float Scale = 540f / 1080f;
@@ -113,8 +115,9 @@ public class UpgradeScreenTests
     [DisplayFact]
     public void The_level_waits_with_five_cards_the_bar_and_a_tower_a_tap_buys_a_card_and_the_run_fills_the_bar()
     {
-        // Left behind for looking at the screenshots, cleared at the next run.
-        string folder = Path.Combine(Path.GetTempPath(), "halvek-upgrade-screen");
+        // Left behind for looking at the screenshots, cleared at the next run; one per checkout, so runs of the
+        // suite in two checkouts at once do not clear each other's.
+        string folder = Path.Combine(Path.GetTempPath(), "halvek-upgrade-screen-" + Path.GetFileName(GameProgram.RepositoryRoot));
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         string content = ContentWithOwnLevel(folder);
