@@ -57,7 +57,6 @@ public sealed partial class PlayerHitManager : Component
     private Bat? _currentBat;
     private LevelMono? _level;
     private Transform? _levelTransform;
-    private const int LevelChildRoom = 128;
     private bool _hasHit;
     private float _currentRange;
     private bool _updatingRemoveList;
@@ -176,8 +175,6 @@ public sealed partial class PlayerHitManager : Component
         LevelManager? lm = Singleton.Get<LevelManager>();
         _level = EngineObject.Exists(lm) ? lm!.CurrentLevel : null;
         _levelTransform = EngineObject.Exists(_level) ? _level!.Transform : null;
-        // Thrown balls, door balls and knocked pieces move under the level during the run.
-        _levelTransform?.ReserveChildren(LevelChildRoom);
     }
 
     private void RefreshMotionTimes()

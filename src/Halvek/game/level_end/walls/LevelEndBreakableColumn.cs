@@ -140,6 +140,9 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
         DestroyMe();
     }
 
+    /// <summary>Effects the column hands to its wall as it is hit and breaks.</summary>
+    internal int WallEffectCount => (hitParticle is null ? 0 : 1) + breakParticleList.Count + successParticle.Count;
+
     public override void ReturnToThePool() { }
 
     /// <summary>Columns keep the template's colours.</summary>
