@@ -16,6 +16,7 @@ public class GameSoundsTests
         [
             GameSounds.Hit, GameSounds.PitchHit, GameSounds.Coin, GameSounds.DoorPass, GameSounds.WallBreak, GameSounds.Jump,
             GameSounds.Fall, GameSounds.Win, GameSounds.Fail, GameSounds.ButtonClick, GameSounds.Upgrade, GameSounds.MusicLoop,
+            GameSounds.KnockBack, GameSounds.SkillPass, GameSounds.Star, GameSounds.NewBat, GameSounds.TowerFloor, GameSounds.Swing,
         ];
         Assert.Equal(expected.Order(), Clips.Select(c => c.Name).Order());
         Assert.Equal([GameSounds.MusicLoop], Clips.Where(c => c.Loops).Select(c => c.Name));

@@ -42,7 +42,7 @@ public static class DoorBallTemplates
         SkillLooks(kit, ball, roll);
 
         TextMesh number = DoorKitText.OnBall(root.Transform);
-        ball.newBallSfx = kit.PassSfx;
+        ball.newBallSfx = kit.NewBallSfx;
 
         SideRoadBeltItem item = root.AddComponent<SideRoadBeltItem>();
         item.mRigidbody = body;
