@@ -26,10 +26,13 @@ internal enum Channel
 }
 
 /// <summary>One action of a run and the channels that answered it.</summary>
-internal sealed class ObservedAction(string kind, string actor, long frame)
+internal sealed class ObservedAction(string kind, string actor, int actorId, long frame)
 {
     public string Kind { get; } = kind;
     public string Actor { get; } = actor;
+
+    /// <summary>The instance id of the object acted on: names repeat along a track, ids do not.</summary>
+    public int ActorId { get; } = actorId;
     public long Frame { get; } = frame;
     public Channel Answered { get; set; }
 
@@ -127,7 +130,7 @@ internal sealed class FeelRecorder
 
     private ObservedAction Act(List<ObservedAction> fresh, string kind, Component actor)
     {
-        var a = new ObservedAction(kind, actor.GameObject.Name, _frame);
+        var a = new ObservedAction(kind, actor.GameObject.Name, actor.GameObject.InstanceId, _frame);
         _actorOf[a] = actor;
         fresh.Add(a);
         _punchWatch.Add((a, RestScales(actor.Transform)));
