@@ -163,7 +163,8 @@ internal sealed class FeelRecorder
 
         foreach (var (column, wasBroken) in _columnBroken.ToList())
         {
-            bool broken = EngineObject.Exists(column) && column.IsBroken;
+            // A broken column is destroyed in the frame it breaks; its flag is still there to read.
+            bool broken = column.IsBroken;
             if (broken && !wasBroken) Act(fresh, "break", column);
             _columnBroken[column] = broken || wasBroken;
         }

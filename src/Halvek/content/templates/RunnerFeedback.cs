@@ -28,11 +28,11 @@ internal static class RunnerFeedback
             {
                 case WallObstaclePiece piece:
                     // Balls meet the bricks; the runner meets the wall, so a brick has only the ball's side.
-                    piece.bulletEnterParticle ??= DoorKit.Burst(piece.Transform, "HitBurst", BrickDust, 8, 3f, 0.14f);
+                    piece.bulletEnterParticle ??= Burst(piece.Transform, "HitBurst", BrickDust, 8, 3f, 0.14f);
                     piece.bulletEnterSfxData ??= Sound(world, FeedbackSounds.PlainHit);
                     break;
                 case WallObstacle wall:
-                    wall.playerEnterParticle ??= DoorKit.Burst(wall.Transform, "ImpactBurst", BrickDust, 24, 5f, 0.2f);
+                    wall.playerEnterParticle ??= Burst(wall.Transform, "ImpactBurst", BrickDust, 24, 5f, 0.2f);
                     wall.playerEnterSfxData ??= Sound(world, FeedbackSounds.KnockBack);
                     break;
                 case BumpObstacle bump:
@@ -44,7 +44,8 @@ internal static class RunnerFeedback
                     DressObstacle(world, obstacle, FeedbackSounds.KnockBack);
                     break;
                 case Obstacle post:
-                    post.hitParticle ??= DoorKit.Burst(post.Transform, "HitBurst", Spark, 10, 3f, 0.14f);
+                    // Short, slow sparks: balls of the same shot follow close behind and must stay readable.
+                    post.hitParticle ??= Burst(post.Transform, "HitBurst", Spark, 6, 1.2f, 0.1f);
                     post.hitSfx ??= Sound(world, FeedbackSounds.PlainHit);
                     post.takeImpactSfx ??= Sound(world, FeedbackSounds.KnockBack);
                     break;
@@ -68,11 +69,20 @@ internal static class RunnerFeedback
 
     private static void DressObstacle(World world, BaseObstacle obstacle, string playerSound)
     {
-        obstacle.bulletEnterParticle ??= DoorKit.Burst(obstacle.Transform, "HitBurst", Spark, 10, 3f, 0.14f);
-        obstacle.playerEnterParticle ??= DoorKit.Burst(obstacle.Transform, "ImpactBurst", Dust, 20, 4f, 0.2f);
+        obstacle.bulletEnterParticle ??= Burst(obstacle.Transform, "HitBurst", Spark, 6, 1.2f, 0.1f);
+        obstacle.playerEnterParticle ??= Burst(obstacle.Transform, "ImpactBurst", Dust, 20, 4f, 0.2f);
         obstacle.bulletEnterSfxData ??= Sound(world, FeedbackSounds.PlainHit);
         obstacle.playerEnterSfxData ??= Sound(world, playerSound);
     }
 
     private static SfxData? Sound(World world, string name) => FeedbackSounds.Load(world, name);
+
+    // These bursts came after the levels were tuned by play; drawing from the effects' own chance, they leave every
+    // run as it was.
+    private static ParticleSystem Burst(Transform parent, string name, Color color, int count, float speed, float size)
+    {
+        ParticleSystem p = DoorKit.Burst(parent, name, color, count, speed, size);
+        p.ownChance = true;
+        return p;
+    }
 }
