@@ -107,10 +107,12 @@ public class DoorWindowTests
             // cover's number; what shows is that the standing part is brick and the number has dropped (mirror).
         });
 
-        // The ice stamina door's drain bar, emptied by more than half by the balls.
+        // The ice stamina door's drain bar, past half: the bar fills as the balls drain the door's stamina (an untouched
+        // door shows an empty bar), so the frame is the first with more than half of it filled.
         StaminaDoor stamina = doors.IceStamina;
-        int drained = mirror.StepUntil(() => stamina.IsDestroyed || stamina.fillImage!.fillAmount < 0.5f, tap + 1200);
-        Assert.True(drained > 0 && !stamina.IsDestroyed, "the stamina door's bar was never drained below half");
+        Assert.True(stamina.fillImage!.fillAmount < 0.05f, $"the stamina door's bar is at {stamina.fillImage.fillAmount} before a ball reached it");
+        int drained = mirror.StepUntil(() => stamina.IsDestroyed || stamina.fillImage!.fillAmount > 0.5f, tap + 1200);
+        Assert.True(drained > 0 && !stamina.IsDestroyed, "the stamina door's bar never filled past half before the runner passed it");
         float fill = stamina.fillImage!.fillAmount;
         var bar = BarSamples(mirror, stamina.fillImage);
         Rgb barFill = Rgb.Of(stamina.fillImage.color);
@@ -175,7 +177,7 @@ public class DoorWindowTests
         Assert.Empty(mirror.Problems);
     }
 
-    [GameWindowFact(Skip = "The door test level's star door counts hits (HitCount) and lights its first star at 12; the runner passes it after about four balls even at the top fire rate, so no star lights in a run. Level design in content/levels/doors_test.json, outside this folder; see the report.")]
+    [GameWindowFact]
     public void A_ball_lights_a_star_of_the_star_door_before_the_runner_passes_it()
     {
         var session = new GameWindowSession("doors-star", "doors_test", StrongBat);
@@ -186,12 +188,27 @@ public class DoorWindowTests
         int lit = mirror.StepUntil(() => star.IsDestroyed || star.FilledStarCount > 0, tap + 1500);
         Assert.True(lit > 0 && !star.IsDestroyed, "no star of the star door lit before the runner passed it");
         DoorStar first = star.CurrentDoorStarGroup!.GetComponentInChildren<DoorStar>()!;
-        var at = mirror.ProjectOnScreen(first.faceRenderer!.Transform.Position, "the lit star");
+        Transform face = first.faceRenderers[0].Transform.Parent!;
+        // The face is an upright square over a turned one; each is sampled where only it shows: the turned square's top
+        // point and the upright square's upper corner. Both are in the star's upper half, since the lower half stands
+        // inside the slow stretch's translucent volume (2 units tall) and reads tinted through its top.
+        var point = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0f, 0.3f, 0f)), "the lit star's top point");
+        var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0.21f, 0.21f, 0f)), "the lit star's upper corner");
         Rgb gold = Rgb.Of(first.litMaterial!.color);
+        // One star lit is every star of the door, so its bar stands full.
+        Assert.Equal(1f, star.fillImage!.fillAmount);
+        var bar = BarSamples(mirror, star.fillImage);
+        Rgb barFill = Rgb.Of(star.fillImage.color);
         string png = session.ShotAt(mirror.Frame + 2, "star-lit");
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
-        AssertClose(PngImage.Load(png), at, gold, 0.05, "the lit star");
+        PngImage image = PngImage.Load(png);
+        AssertClose(image, point, gold, 0.05, "the lit star's top point");
+        AssertClose(image, corner, gold, 0.05, "the lit star's upper corner");
+        var seen = bar.Select(p => ShotPixels.Mean(image, p.X, p.Y, 0)).ToList();
+        double filled = seen.Count(c => c.ChromaticityDistanceTo(barFill) < 0.06 && c.Sum > 300) / (double)seen.Count;
+        Assert.True(filled > 0.8, $"the star door's full bar shows {filled:0.00} filled: {string.Join(", ", seen)}");
+        Assert.Empty(mirror.Problems);
     }
 
     /// <summary>A point on the door's translucent plane below its number plate, where the plane's colour shows.</summary>

@@ -36,7 +36,10 @@ public sealed class StarDoorTests
         s.StepSeconds(0.3);
         Assert.True(FirstStar(door).IsFilled);
         Assert.Equal(1f, door.fillImage.fillAmount);
-        Assert.Equal("StarGold", FirstStar(door).faceRenderer!.SharedMaterial!.name);
+        // Every shape of the lit star's face shows gold (the mould behind it keeps its own colour): none stays grey.
+        var faceShapes = FirstStar(door).GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r != FirstStar(door).moldRenderer).ToList();
+        Assert.True(faceShapes.Count >= 2, "the star's face is built of more than one shape");
+        Assert.All(faceShapes, r => Assert.Equal("StarGold", r.SharedMaterial!.name));
         var late = s.BallInto(door.ballDetector!, 1f);
         s.Step(2);
         Assert.True(late.IsUsedUp);

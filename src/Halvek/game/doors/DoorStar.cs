@@ -11,8 +11,11 @@ public sealed class DoorStar : Component
     public ParticleSystem? activateParticle;
     public MeshRenderer? moldRenderer;
 
-    /// <summary>Renderer of the star's face; shows the lit material once the star is filled.</summary>
-    public MeshRenderer? faceRenderer;
+    /// <summary>
+    /// Every renderer of the star's face; all show the lit material once the star is filled. A face built of several
+    /// shapes lists each of them, or the parts left unlit read as a grey star with gold tips.
+    /// </summary>
+    public List<MeshRenderer> faceRenderers = new();
     public Material? unlitMaterial;
     public Material? litMaterial;
 
@@ -25,16 +28,22 @@ public sealed class DoorStar : Component
 
     protected override void OnCreate()
     {
-        if (faceRenderer is not null && unlitMaterial is not null && !IsFilled) faceRenderer.SharedMaterial = unlitMaterial;
+        if (unlitMaterial is not null && !IsFilled) ShowFace(unlitMaterial);
     }
 
     public void ActivateStar()
     {
         activateParticle?.Play();
         animator?.CrossFade("Activate", 0f);
-        if (faceRenderer is not null && litMaterial is not null) faceRenderer.SharedMaterial = litMaterial;
+        if (litMaterial is not null) ShowFace(litMaterial);
         OnStarActivated?.Invoke(this);
         IsFilled = true;
+    }
+
+    private void ShowFace(Material material)
+    {
+        foreach (MeshRenderer face in faceRenderers)
+            if (face is not null) face.SharedMaterial = material;
     }
 
     public void UpdateMoldMaterial(Material mat)

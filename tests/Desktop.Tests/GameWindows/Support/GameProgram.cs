@@ -14,8 +14,12 @@ public sealed record GameProgramRun(int ExitCode, string Output, string Errors, 
 /// </summary>
 public static class GameProgram
 {
-    /// <summary>Each game window run is kept short; one that needs longer is a fault to look at, not to wait out.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(25);
+    /// <summary>
+    /// A bound for a stuck window, not a speed check: the door level's run (about 1700 frames) takes some 15 s on a quiet
+    /// machine and passed 25 s while other test suites shared the cores. One that needs longer than this is a fault to
+    /// look at, not to wait out.
+    /// </summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     public static bool HasDisplay =>
         !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))

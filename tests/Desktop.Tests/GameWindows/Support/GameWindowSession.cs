@@ -6,7 +6,8 @@ namespace Desktop.Tests.GameWindows.Support;
 /// <summary>
 /// One game window test: a folder with two copies of the seeded data directory (one for the program, one for the
 /// headless mirror), the mirror that finds the frames worth a picture, and the program run that draws them. The folder
-/// is left behind (and cleared at the next run of the same test), so the screenshots can be looked at afterwards.
+/// (halvek-game-windows/&lt;checkout folder name&gt;/&lt;test&gt; under the temp folder) is left behind and cleared at the
+/// next run of the same test in the same checkout, so the screenshots can be looked at afterwards.
 /// </summary>
 public sealed class GameWindowSession
 {
@@ -30,7 +31,8 @@ public sealed class GameWindowSession
     public GameWindowSession(string testName, string level, SavedProgress progress, bool ownLevel = false)
     {
         Level = level;
-        Folder = Path.Combine(Path.GetTempPath(), "halvek-game-windows", testName);
+        // One folder per checkout: test runs in two checkouts at once would otherwise clear each other's shots.
+        Folder = Path.Combine(Path.GetTempPath(), "halvek-game-windows", Path.GetFileName(GameProgram.RepositoryRoot), testName);
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         Directory.CreateDirectory(Folder);
         ContentDirectory = ownLevel ? ContentWithLevel(Path.Combine(Folder, "content"), level) : GameProgram.ContentDirectory;

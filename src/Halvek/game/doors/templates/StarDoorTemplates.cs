@@ -27,8 +27,9 @@ public static class StarDoorTemplates
             DoorStar star = starGo.AddComponent<DoorStar>();
             Transform face = GameObject.CreateChild(starGo.Transform, "Face").Transform;
             star.moldRenderer = TemplateKit.Box(face, "Mold", p.StarMold, new Vector3(0f, 0f, 0.04f), new Vector3(0.66f, 0.66f, 0.06f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>();
-            star.faceRenderer = TemplateKit.Box(face, "Point", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>();
-            TemplateKit.Box(face, "Cross", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f));
+            // Two squares, one turned 45 degrees, make the eight points; both light together.
+            star.faceRenderers.Add(TemplateKit.Box(face, "Point", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>()!);
+            star.faceRenderers.Add(TemplateKit.Box(face, "Cross", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f)).GetComponent<MeshRenderer>()!);
             star.unlitMaterial = p.StarGrey;
             star.litMaterial = p.StarGold;
             star.animator = starGo.AddComponent<Animator>();
