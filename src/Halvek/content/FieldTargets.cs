@@ -5,12 +5,19 @@ using Engine.Templates;
 namespace HalvekGame.Content;
 
 /// <summary>
-/// The editor-set fields of a placed hierarchy by name: a plain name when only one component has it,
-/// "Component.field" otherwise. Setting a field reads the JSON value into the field's type.
+/// The editor-set fields of a placed hierarchy by key: "[part/]...[Component.]field". A plain field name when only
+/// one component has it, "Component.field" to pick the component, and a leading path of child names ("Left/",
+/// "Left/Covers/") to look only in that part of the hierarchy, for templates built of alike parts such as the two
+/// halves of a dual door. Setting a field reads the JSON value into the field's type.
 /// </summary>
 internal sealed class FieldTargets
 {
-    private readonly List<(Component Owner, EditorFieldInfo Field, string ObjectPath)> _fields = new();
+    private const char PartSeparator = '/';
+
+    private readonly List<(Component Owner, EditorFieldInfo Field, string Part)> _fields = new();
+
+    // Every object below the root by its part path, for the names a mistyped part is told about.
+    private readonly List<string> _parts = new();
 
     public FieldTargets(GameObject root)
     {
@@ -19,9 +26,13 @@ internal sealed class FieldTargets
         foreach (Component c in components)
         {
             if (c is Transform) continue;
-            string objectPath = PathOf(c.GameObject, root);
-            foreach (EditorFieldInfo f in EditorFields.Of(c.GetType())) _fields.Add((c, f, objectPath));
+            string part = PartOf(c.GameObject, root);
+            foreach (EditorFieldInfo f in EditorFields.Of(c.GetType())) _fields.Add((c, f, part));
         }
+        var transforms = new List<Transform>();
+        root.GetComponentsInChildren(transforms, includeInactive: true);
+        foreach (Transform t in transforms)
+            if (t != root.Transform) _parts.Add(PartOf(t.GameObject, root));
     }
 
     public void Set(string key, JsonElement value, string path, ContentContext ctx)
@@ -32,27 +43,48 @@ internal sealed class FieldTargets
 
     private (Component Owner, EditorFieldInfo Field) Resolve(string key, string path, ContentContext ctx)
     {
-        int dot = key.LastIndexOf('.');
-        string? typeName = dot > 0 ? key[..dot] : null;
-        string fieldName = dot > 0 ? key[(dot + 1)..] : key;
+        int slash = key.LastIndexOf(PartSeparator);
+        string? part = slash >= 0 ? key[..slash] : null;
+        string rest = slash >= 0 ? key[(slash + 1)..] : key;
+        int dot = rest.LastIndexOf('.');
+        string? typeName = dot > 0 ? rest[..dot] : null;
+        string fieldName = dot > 0 ? rest[(dot + 1)..] : rest;
 
-        if (typeName is not null && !_fields.Exists(f => IsOfType(f.Owner, typeName)))
+        if (part is not null)
         {
-            var typeNames = _fields.Select(f => f.Owner.GetType().Name);
-            throw ctx.Error(path, $"the placed object has no component '{typeName}'" + NearestNames.Hint(typeName, typeNames));
+            if (part.Length == 0 || part.Split(PartSeparator).Contains(""))
+                throw ctx.Error(path, $"'{key}' names an empty part; a key is [part/]...[Component.]field" + NearestNames.Hint(part.Trim(PartSeparator), _parts));
+            if (!_parts.Contains(part))
+                throw ctx.Error(path, $"the placed object has no part '{part}'" + NearestNames.Hint(part, _parts));
         }
-        var matches = _fields.FindAll(f => f.Field.Name == fieldName && (typeName is null || IsOfType(f.Owner, typeName)));
+        var scope = part is null ? _fields : _fields.FindAll(f => IsWithin(f.Part, part));
+        string where = part is null ? "the placed object" : $"part '{part}'";
+
+        if (typeName is not null && !scope.Exists(f => IsOfType(f.Owner, typeName)))
+        {
+            var typeNames = scope.Select(f => f.Owner.GetType().Name);
+            throw ctx.Error(path, $"{where} has no component '{typeName}'" + NearestNames.Hint(typeName, typeNames));
+        }
+        var matches = scope.FindAll(f => f.Field.Name == fieldName && (typeName is null || IsOfType(f.Owner, typeName)));
         if (matches.Count == 1) return (matches[0].Owner, matches[0].Field);
         if (matches.Count == 0)
         {
-            var known = _fields.Where(f => typeName is null || IsOfType(f.Owner, typeName)).Select(f => f.Field.Name);
-            string where = typeName ?? "any component of the placed object";
-            throw ctx.Error(path, $"no field '{fieldName}' on {where}" + NearestNames.Hint(fieldName, known));
+            var known = scope.Where(f => typeName is null || IsOfType(f.Owner, typeName)).Select(f => f.Field.Name);
+            string on = typeName ?? (part is null ? "any component of the placed object" : $"any component of {where}");
+            throw ctx.Error(path, $"no field '{fieldName}' on {on}" + NearestNames.Hint(fieldName, known));
         }
-        string choices = string.Join(", ", matches.Select(m => $"{m.Owner.GetType().Name}.{fieldName} (on '{m.ObjectPath}')"));
-        throw ctx.Error(path, $"'{key}' is ambiguous: {choices}" +
-            (typeName is null ? "; name the component" : "; the placed object has several of that component"));
+        // Offer the keys that would pick each one; two alike components on one object cannot be told apart.
+        var choices = matches.Select(m => KeyOf(m.Part, m.Owner, fieldName)).ToList();
+        bool separable = choices.Distinct(StringComparer.Ordinal).Count() == choices.Count;
+        throw ctx.Error(path, $"'{key}' is ambiguous: {string.Join(", ", choices)}" +
+            (separable ? "; write one of these keys" : "; the same part has several of that component"));
     }
+
+    private static string KeyOf(string part, Component owner, string fieldName) =>
+        (part.Length == 0 ? "" : part + PartSeparator) + owner.GetType().Name + "." + fieldName;
+
+    private static bool IsWithin(string fieldPart, string part) =>
+        fieldPart == part || (fieldPart.Length > part.Length && fieldPart.StartsWith(part, StringComparison.Ordinal) && fieldPart[part.Length] == PartSeparator);
 
     private static bool IsOfType(Component c, string typeName)
     {
@@ -61,11 +93,11 @@ internal sealed class FieldTargets
         return false;
     }
 
-    private static string PathOf(GameObject go, GameObject root)
+    // The child names from below the root down to the object; empty for the root itself.
+    private static string PartOf(GameObject go, GameObject root)
     {
-        if (go == root) return root.Name;
-        var parts = new List<string>();
-        for (Transform? t = go.Transform; t is not null && t != root.Transform; t = t.Parent) parts.Insert(0, t.GameObject.Name);
-        return root.Name + "/" + string.Join("/", parts);
+        var names = new List<string>();
+        for (Transform? t = go.Transform; t is not null && t != root.Transform; t = t.Parent) names.Insert(0, t.GameObject.Name);
+        return string.Join(PartSeparator, names);
     }
 }

@@ -149,6 +149,42 @@ public sealed class CampaignLayoutTests(ShippedContent content) : IClassFixture<
         Assert.Contains("bonus section", LevelKinds.Of(content.Level(campaign[0])));
     }
 
+    [Theory]
+    [InlineData("obstacle moving once hit", "level13")]
+    [InlineData("covered dual door", "level14")]
+    public void A_variant_the_plan_names_first_appears_in_its_level_and_comes_back_in_the_next_and_the_finale(string variant, string first)
+    {
+        string[] campaign = CampaignFiles.Campaign;
+        int at = Array.IndexOf(campaign, first);
+        Assert.True(at >= 0 && at + 1 < campaign.Length, $"{first} is a campaign level with one after it");
+        for (int i = 0; i < at; i++) Assert.DoesNotContain(variant, LevelKinds.VariantsOf(content.Level(campaign[i])));
+        foreach (string level in new[] { first, campaign[at + 1], campaign[^1] })
+            Assert.True(LevelKinds.VariantsOf(content.Level(level)).Contains(variant), $"{level} has no {variant}");
+    }
+
+    /// <summary>
+    /// Every door ball a level can free finds a free slot: a side road's ball or a stamina door's rolls to the first
+    /// collect door it can reach, and on past it when that door's bay is full.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CampaignFiles.AllLevels), MemberType = typeof(CampaignFiles))]
+    public void Every_door_ball_a_level_can_free_finds_a_free_slot(string name)
+    {
+        GameObject level = content.Level(name);
+        var doors = level.GetComponentsInChildren<BallCollectDoor>(includeInactive: true)
+            .Select(c => (Z: c.Transform.Position.Z, Free: c.slots.Count)).OrderBy(d => d.Z).ToArray();
+        var balls = level.GetComponentsInChildren<SideRoadBelt>(includeInactive: true).Select(r => (From: r.Transform.Position.Z + SideRoadToCollectDoor, What: $"the side road at z {r.Transform.Position.Z}"))
+            .Concat(level.GetComponentsInChildren<StaminaDoor>(includeInactive: true).Where(d => d is not SkillStaminaDoor)
+                .Select(d => (From: d.Transform.Position.Z + StaminaToCollectDoor, What: $"the stamina door at z {d.Transform.Position.Z}")))
+            .OrderBy(b => b.From);
+        foreach (var (from, what) in balls)
+        {
+            int door = Array.FindIndex(doors, d => d.Z >= from && d.Free > 0);
+            Assert.True(door >= 0, $"{name}: the door ball of {what} finds no collect door with a free slot ahead");
+            doors[door].Free--;
+        }
+    }
+
     [Fact]
     public void The_first_four_levels_cannot_be_lost_and_every_later_level_can()
     {

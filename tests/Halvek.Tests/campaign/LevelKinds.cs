@@ -1,4 +1,5 @@
 using _Game.Scripts.InGame.Interactable.DoorSystem;
+using _HalvekCore.CoreMechanics;
 using Engine.Core;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
@@ -25,7 +26,12 @@ internal static class LevelKinds
         var kinds = new SortedSet<string>(StringComparer.Ordinal);
         foreach (UpgradeDoor door in level.GetComponentsInChildren<UpgradeDoor>(includeInactive: true))
         {
-            if (door.GetComponentInParent<DualUpgradeDoor>() is not null) continue;
+            if (door.GetComponentInParent<DualUpgradeDoor>() is not null)
+            {
+                // A half of a dual door shows its cover like any door; the rest of it is the dual door's kind.
+                if (door.haveObstacle) kinds.Add(Cover(door.obstacleType));
+                continue;
+            }
             kinds.Add(door.upgradeType == UpgradeType.FireRate ? "fire-rate door" : door.upgradeType == UpgradeType.BulletRange ? "range door" : "door of " + door.upgradeType);
             if (door.doorStartValue < 0) kinds.Add("red door");
             if (door.doorIncreaseType == UpgradeDoor.DoorIncreaseType.Negative) kinds.Add("negative door");
@@ -54,6 +60,20 @@ internal static class LevelKinds
         if (level.GetComponentsInChildren<LevelEndManager>(includeInactive: true).Count > 0) kinds.Add("bonus section");
         foreach (string gap in Gaps(level)) kinds.Add(gap);
         return kinds;
+    }
+
+    /// <summary>
+    /// Variants of known kinds that the campaign plan still names on their own: a knock-back barrier that moves away
+    /// once a ball hits it, and a dual door with a covered half (a dual door and a cover, both known by then).
+    /// </summary>
+    public static SortedSet<string> VariantsOf(GameObject level)
+    {
+        var variants = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (Mover mover in level.GetComponentsInChildren<Mover>(includeInactive: true))
+            if (mover.startOnEvent && mover.GetComponent<BaseObstacle>() is not null) variants.Add("obstacle moving once hit");
+        foreach (DualUpgradeDoor dual in level.GetComponentsInChildren<DualUpgradeDoor>(includeInactive: true))
+            if (dual.upgradeDoorLeft is { haveObstacle: true } || dual.upgradeDoorRight is { haveObstacle: true }) variants.Add("covered dual door");
+        return variants;
     }
 
     private static string Cover(DoorObstacleType type) => type switch

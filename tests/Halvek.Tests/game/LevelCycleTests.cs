@@ -197,6 +197,20 @@ public sealed class LevelCycleTests
         run.AssertNoProblems();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_test_mode_losing_focus_or_quitting_stores_no_money(bool quit)
+    {
+        using var run = Start(["a", "b"], ["x"], testMode: true, levelToPlay: 1);
+        run.TapRoad();
+        Earn(run, 30);
+        if (quit) run.World.Quit();
+        else run.World.NotifyFocus(false);
+        Assert.Equal(0f, run.Game.CoreSaveData!.Score);
+        Assert.Contains("\"Score\":0", File.ReadAllText(run.Test.FilePath("CoreSaveFile.halvek")));
+    }
+
     [Fact]
     public void A_second_run_on_the_same_data_directory_continues_where_the_first_stopped()
     {

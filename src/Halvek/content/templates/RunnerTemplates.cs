@@ -42,6 +42,7 @@ public static class RunnerTemplates
         catalog.Register(TrackObjectTemplates.BumpObstacle(kit));
         catalog.Register(TrackObjectTemplates.Wall(kit));
         catalog.Register(TrackObjectTemplates.Obstacle(kit));
+        catalog.Register(RetreatingObstacleTemplates.RetreatingObstacle(kit));
         catalog.Register(TrackObjectTemplates.Collectable<DefaultCollectable>(kit, "DefaultCollectable"));
         catalog.Register(TrackObjectTemplates.Collectable<BaseCollectable>(kit, "BaseCollectable"));
 

@@ -189,7 +189,11 @@ public sealed class GameManager : ManagerBase
 
     private void StoreLiveMoneyAndSaveAll()
     {
-        if (CoreSaveData is not null && gameScore is not null) CoreSaveData.Score = gameScore.Value;
+        // A test level stores no money, as its win and fail do not: spent on cards whose levels are not kept, or
+        // earned in a level that does not count, it would otherwise reach the core file at the next quit.
+        LevelManager? lm = Singleton.Get<LevelManager>();
+        bool testLevel = EngineObject.Exists(lm) && lm!.PlaySpecificLevel;
+        if (!testLevel && CoreSaveData is not null && gameScore is not null) CoreSaveData.Score = gameScore.Value;
         SaveAllData();
     }
 

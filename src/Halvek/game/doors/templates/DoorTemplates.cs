@@ -8,6 +8,9 @@ namespace HalvekGame.Doors.Templates;
 /// <summary>Loads the doors' data files and registers the door, side-road and collect-door templates for level files.</summary>
 public static class DoorTemplates
 {
+    /// <summary>Door balls one collect door holds. A side road or stamina door frees one ball each, and the levels put at most two before any collect door; a full bay lets further balls roll on to the next door.</summary>
+    public const int CollectDoorSlots = 3;
+
     /// <summary>
     /// Registers every door template. <paramref name="assetsFolder"/> is content/assets: its "doors" folder, when
     /// present, gives the descriptions and star catalogues; without it built-in ones of the same names are used.
@@ -25,11 +28,12 @@ public static class DoorTemplates
 
         catalog.Register(UpgradeDoorTemplates.UpgradeDoorTemplate(kit));
         catalog.Register(UpgradeDoorTemplates.DualUpgradeDoorTemplate(kit));
+        catalog.Register(CoveredDualDoorTemplates.CoveredDualUpgradeDoorTemplate(kit));
         catalog.Register(SkillDoorTemplates.SkillDoorTemplate(kit));
         catalog.Register(StaminaDoorTemplates.StaminaDoorTemplate(kit));
         catalog.Register(StaminaDoorTemplates.SkillStaminaDoorTemplate(kit));
         catalog.Register(StarDoorTemplates.StarUpgradeDoorTemplate(kit, groups, values));
         catalog.Register(SideRoadTemplates.SideRoadTemplate(kit));
-        catalog.Register(SideRoadTemplates.CollectDoorTemplate(kit));
+        catalog.Register(SideRoadTemplates.CollectDoorTemplate(kit, CollectDoorSlots));
     }
 }

@@ -13,6 +13,10 @@ public static class UpgradeDoorTemplates
     public const string UpgradeDoorName = "UpgradeDoor";
     public const string DualUpgradeDoorName = "DualUpgradeDoor";
 
+    /// <summary>The dual door's halves are children of these names, so a level file can set one half: "Left/doorStartValue".</summary>
+    public const string LeftPart = "Left";
+    public const string RightPart = "Right";
+
     public static GameObject UpgradeDoorTemplate(DoorKit kit) => Build(kit, GameObject.CreateTemplate(UpgradeDoorName)).GameObject;
 
     /// <summary>Two doors 3.1 units apart, one on each half of the road: fire rate on the left, range on the right.</summary>
@@ -20,9 +24,9 @@ public static class UpgradeDoorTemplates
     {
         GameObject root = GameObject.CreateTemplate(DualUpgradeDoorName);
         DualUpgradeDoor dual = root.AddComponent<DualUpgradeDoor>();
-        GameObject left = GameObject.CreateChild(root.Transform, "Left");
+        GameObject left = GameObject.CreateChild(root.Transform, LeftPart);
         left.Transform.LocalPosition = new Vector3(-1.55f, 0f, 0f);
-        GameObject right = GameObject.CreateChild(root.Transform, "Right");
+        GameObject right = GameObject.CreateChild(root.Transform, RightPart);
         right.Transform.LocalPosition = new Vector3(1.55f, 0f, 0f);
         dual.upgradeDoorLeft = Build(kit, left);
         dual.upgradeDoorLeft.upgradeType = UpgradeType.FireRate;
