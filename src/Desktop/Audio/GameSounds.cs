@@ -20,6 +20,12 @@ public static class GameSounds
     public const string ButtonClick = "button_click";
     public const string Upgrade = "upgrade";
     public const string MusicLoop = "music_loop";
+    public const string KnockBack = "knock_back";
+    public const string SkillPass = "skill_pass";
+    public const string Star = "star";
+    public const string NewBat = "new_bat";
+    public const string TowerFloor = "tower_floor";
+    public const string Swing = "swing";
 
     public static IReadOnlyList<SynthClip> CreateAll() =>
     [
@@ -96,6 +102,49 @@ public static class GameSounds
                 b.Tone(Waveform.Triangle, i * 0.07f, 0.35f, notes[i], notes[i], 0.5f, 0.003f, 0.1f);
             b.Tone(Waveform.Sine, 0.28f, 0.4f, 2349.3f, 2349.3f, 0.2f, 0.01f, 0.12f);
             b.Noise(0.25f, 0.4f, 6000, 9000, 0.12f, 0.05f, 0.1f);
+        }),
+        Make(KnockBack, 0.45f, b =>
+        {
+            // A dull thud under a short downward whoop: the runner is thrown back, heavier than any hit.
+            b.Tone(Waveform.Sine, 0, 0.3f, 150, 40, 1f, 0.001f, 0.1f);
+            b.Tone(Waveform.Saw, 0.02f, 0.3f, 420, 160, 0.35f, 0.003f, 0.09f);
+            b.Noise(0, 0.12f, 1800, 250, 0.8f, 0.001f, 0.03f);
+        }),
+        Make(SkillPass, 0.55f, b =>
+        {
+            // A rising shimmer: a quick arpeggio over airy noise, brighter than a plain door pass.
+            float[] notes = [659.25f, 830.61f, 987.77f, 1318.5f];
+            for (int i = 0; i < notes.Length; i++)
+                b.Tone(Waveform.Sine, i * 0.05f, 0.35f, notes[i], notes[i] * 1.02f, 0.5f, 0.003f, 0.09f);
+            b.Noise(0, 0.5f, 3000, 9000, 0.25f, 0.06f, 0.12f);
+        }),
+        Make(Star, 0.5f, b =>
+        {
+            // A bell: two inharmonic partials ringing out, the sound of a star lighting.
+            b.Tone(Waveform.Sine, 0, 0.48f, 1568f, 1568f, 0.7f, 0.001f, 0.16f);
+            b.Tone(Waveform.Sine, 0, 0.4f, 1568f * 2.76f, 1568f * 2.76f, 0.3f, 0.001f, 0.06f);
+            b.Tone(Waveform.Triangle, 0.06f, 0.4f, 2093f, 2093f, 0.35f, 0.002f, 0.12f);
+        }),
+        Make(NewBat, 0.75f, b =>
+        {
+            // A swoosh into a bright major chord: the new bat lands in the hand.
+            b.Noise(0, 0.25f, 800, 7000, 0.5f, 0.08f, 0.05f);
+            float[] chord = [523.25f, 659.25f, 783.99f];
+            foreach (float hz in chord) b.Tone(Waveform.Triangle, 0.2f, 0.5f, hz, hz, 0.4f, 0.004f, 0.18f);
+            b.Tone(Waveform.Square, 0.2f, 0.3f, 1046.5f, 1046.5f, 0.15f, 0.004f, 0.08f);
+        }),
+        Make(TowerFloor, 0.6f, b =>
+        {
+            // Rubble sliding down and settling: low rumble, a thump and a few late bits.
+            b.Noise(0, 0.45f, 900, 150, 0.9f, 0.01f, 0.15f);
+            b.Tone(Waveform.Sine, 0.05f, 0.3f, 90, 55, 0.8f, 0.002f, 0.1f);
+            for (int i = 0; i < 4; i++) b.Noise(0.2f + i * 0.08f, 0.04f, 3000, 900, 0.35f - i * 0.06f, 0.001f, 0.01f);
+        }),
+        Make(Swing, 0.12f, b =>
+        {
+            // Air, then a dry tock: the bat meeting the ball, kept short and soft under the hits it causes.
+            b.Noise(0, 0.08f, 1500, 6000, 0.5f, 0.02f, 0.03f);
+            b.Tone(Waveform.Triangle, 0.05f, 0.06f, 1200, 700, 0.6f, 0.001f, 0.015f);
         }),
         MakeMusicLoop(),
     ];

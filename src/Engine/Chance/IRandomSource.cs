@@ -34,6 +34,13 @@ public sealed class SeededRandom : IRandomSource
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>A generator of its own, seeded from this one's present state without drawing from it.</summary>
+    public SeededRandom Fork()
+    {
+        uint mixed = _s0 ^ BitOperations.RotateLeft(_s1, 8) ^ BitOperations.RotateLeft(_s2, 16) ^ BitOperations.RotateLeft(_s3, 24);
+        return new SeededRandom((int)(mixed ^ 0xE1F3C0DEu));
+    }
+
     private static uint SplitMix(ref uint x)
     {
         uint z = x += 0x9E3779B9u;

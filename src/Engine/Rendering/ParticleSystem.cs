@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Particles simulated by the engine each frame after the frame step, drawing every random choice from the world's
-/// random source, so a seed gives the same particles. A cycle of <see cref="duration"/> seconds emits <see cref="bursts"/>
+/// random source (or, with <see cref="ownChance"/>, from its effects chance), so a seed gives the same particles. A cycle of <see cref="duration"/> seconds emits <see cref="bursts"/>
 /// at their times plus <see cref="emissionRate"/> per second; particles start in a sphere of <see cref="shapeRadius"/>
 /// and fly within <see cref="coneAngle"/> of the transform's forward. Buffers are sized once by <see cref="maxParticles"/>,
 /// so steady play allocates nothing. Play on an inactive object does nothing; disabling stops and clears.
@@ -62,6 +62,12 @@ public sealed class ParticleSystem : Component
     public bool useUnscaledTime;
 
     public bool visible = true;
+
+    /// <summary>
+    /// Draws from <see cref="EffectsChance"/> instead of the world's random source, so playing this system never shifts
+    /// what play draws next: an effect added to a finished game leaves every outcome as it was.
+    /// </summary>
+    public bool ownChance;
 
     private readonly ParticleBuffer _particles = new();
     private bool _playing;
@@ -213,7 +219,7 @@ public sealed class ParticleSystem : Component
     {
         if (count <= 0) return;
         _particles.EnsureCapacity(Math.Max(1, maxParticles));
-        var random = World.Random;
+        Engine.Chance.IRandomSource random = ownChance ? EffectsChance.Of(World) : World.Random;
         Matrix4x4 toWorld = Transform.LocalToWorld;
         Quaternion rotation = Transform.Rotation;
         float cosCone = MathF.Cos(Math.Clamp(coneAngle, 0f, 180f) * Rotations.Deg2Rad);

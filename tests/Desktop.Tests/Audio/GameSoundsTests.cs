@@ -16,9 +16,22 @@ public class GameSoundsTests
         [
             GameSounds.Hit, GameSounds.PitchHit, GameSounds.Coin, GameSounds.DoorPass, GameSounds.WallBreak, GameSounds.Jump,
             GameSounds.Fall, GameSounds.Win, GameSounds.Fail, GameSounds.ButtonClick, GameSounds.Upgrade, GameSounds.MusicLoop,
+            GameSounds.KnockBack, GameSounds.SkillPass, GameSounds.Star, GameSounds.NewBat, GameSounds.TowerFloor, GameSounds.Swing,
         ];
         Assert.Equal(expected.Order(), Clips.Select(c => c.Name).Order());
         Assert.Equal([GameSounds.MusicLoop], Clips.Where(c => c.Loops).Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Every_clip_the_content_names_is_made_at_the_length_the_content_gives()
+    {
+        // The game times voices by the lengths in its audio data; a clip made longer would be cut, shorter would leave a gap.
+        string path = Path.Combine(HalvekGame.GameOptions.DefaultContentDirectory(), "assets", "audio.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var named = doc.RootElement.GetProperty("clips").EnumerateArray()
+            .Select(c => (Name: c.GetProperty("name").GetString()!, Length: c.GetProperty("length").GetSingle())).ToList();
+        Assert.Equal(Clips.Select(c => c.Name).Order(), named.Select(c => c.Name).Order());
+        foreach (var (name, length) in named) Assert.Equal(length, Clips.Single(c => c.Name == name).LengthSeconds, 0.01f);
     }
 
     [Fact]

@@ -96,13 +96,16 @@ public sealed class GalleryRunScreenshotTests
         AssertRoadAndRunner(start, plan.Start, "at the start");
         Assert.InRange(plan.Start.Runner.X, Width / 2 - 30, Width / 2 + 30);
         // The hint is white on a light road, so it is told by its dark outline.
-        Assert.True(Pixels.Count(start, plan.Hint, Pixels.IsDark) > 400, "no tutorial hint before the first tap");
+        int hintUp = Pixels.Count(start, plan.Hint, Pixels.IsDark);
+        Assert.True(hintUp > 400, "no tutorial hint before the first tap");
 
         // After the drag: the runner on the road's right half, and the hint gone.
         PngImage drag = shots["gallery-drag"];
         AssertRoadAndRunner(drag, plan.AfterDrag, "after the drag");
         RoadHalves.AssertRunnerOn(drag, plan.AfterDrag.Runner, leftHalf: false, "after the drag");
-        Assert.True(Pixels.Count(drag, plan.Hint, Pixels.IsDark) < 50, "the tutorial hint is still up after the first tap");
+        // A thrown ball's outlined number may cross the hint's place; the hint's own outline is many times more.
+        int hintGone = Pixels.Count(drag, plan.Hint, Pixels.IsDark);
+        Assert.True(hintGone * 5 < hintUp, $"the tutorial hint is still up after the first tap: {hintGone} dark pixels in its place, {hintUp} while it showed");
 
         // In the air: the runner drawn where the engine lifted it, the orange ramp behind and below it.
         PngImage air = shots["gallery-air"];

@@ -46,6 +46,9 @@ public static class RunnerTemplates
         catalog.Register(TrackObjectTemplates.Collectable<DefaultCollectable>(kit, "DefaultCollectable"));
         catalog.Register(TrackObjectTemplates.Collectable<BaseCollectable>(kit, "BaseCollectable"));
 
+        foreach (string name in catalog.TemplateNames) RunnerFeedback.Dress(world, catalog.Get(name));
+        RunnerFeedback.Dress(world, player);
+
         catalog.RegisterAddable<Mover>();
         catalog.RegisterAddable<Rotator>();
         catalog.RegisterAddable<AnimationMover>();

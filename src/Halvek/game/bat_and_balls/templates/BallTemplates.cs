@@ -42,7 +42,7 @@ public static class BallTemplates
         ball.rotateRoot = visual.Transform;
         ball.ballColorCatalog = colors;
         ball.trailColorCatalog = trails;
-        ball.dmgTextField = Label(root.Transform, "DamageText", "1", new Vector3(0f, 0.02f, -0.27f), 0.3f);
+        ball.dmgTextField = Label(root.Transform, "DamageText", "1", new Vector3(0f, 0.02f, -0.27f), 0.4f);
         ball.skillDmgTextField = Label(root.Transform, "SkillDamageText", "+0", new Vector3(0f, 0.42f, 0f), 0.22f);
         ball.skillDmgTextField.GameObject.SetActive(false);
 

@@ -33,8 +33,8 @@ public static class PlayerBatRig
     public const float VolumeHeight = 4f;
 
     /// <summary>Names of the sounds the bat plays, when the audio data has them.</summary>
-    public const string HitSfxName = "HitSfx";
-    public const string NewBatSfxName = "UpgradeSfx";
+    public const string HitSfxName = FeedbackSounds.Swing;
+    public const string NewBatSfxName = FeedbackSounds.NewBat;
 
     /// <summary>
     /// Fits the bat to the player root of a player template: its swing controller and belt get their parts, the right
@@ -107,6 +107,9 @@ public static class PlayerBatRig
         {
             hit.hitSfx = library.Load<SfxData>(HitSfxName);
             hit.newBatSfx = library.Load<SfxData>(NewBatSfxName);
+            // A skilled ball has no plain fallback sound, so every skill gets its entry.
+            if (hit.hitSfx is { } skillHit)
+                foreach (HalvekGame.Doors.SkillDoor.SkillType type in Enum.GetValues<HalvekGame.Doors.SkillDoor.SkillType>()) hit.skillSfxDict[type] = skillHit;
         }
         return hit;
     }

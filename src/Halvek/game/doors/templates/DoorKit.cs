@@ -26,9 +26,14 @@ public sealed class DoorKit
     {
         World = world;
         Palette = new DoorPalette(world);
-        HitSfx = world.Assets().Load<SfxData>("HitSfx");
-        PassSfx = world.Assets().Load<SfxData>("UpgradeSfx");
-        BreakSfx = world.Assets().Load<SfxData>("CoinSfx") ?? HitSfx;
+        HitSfx = FeedbackSounds.Load(world, FeedbackSounds.LadderHit);
+        PlainHitSfx = FeedbackSounds.Load(world, FeedbackSounds.PlainHit);
+        PassSfx = FeedbackSounds.Load(world, FeedbackSounds.Pass);
+        SkillPassSfx = FeedbackSounds.Load(world, FeedbackSounds.SkillPass);
+        StarSfx = FeedbackSounds.Load(world, FeedbackSounds.Star);
+        BreakSfx = FeedbackSounds.Load(world, FeedbackSounds.Break);
+        KnockBackSfx = FeedbackSounds.Load(world, FeedbackSounds.KnockBack);
+        NewBallSfx = FeedbackSounds.Load(world, FeedbackSounds.NewBall);
         Boing = Punch("UpgradeDoorBoing", "Visual", 1.08f, 0.25f);
         HitPunch = Punch("Hit", "Visual", 1.1f, 0.2f);
         ClosePunch = Punch("Close", "Visual", 1.05f, 0.3f);
@@ -41,9 +46,16 @@ public sealed class DoorKit
         _descriptions ??= World.Assets().Load<UpgradeDoorDescriptions>(DoorAssets.DescriptionsName) ?? DoorAssets.DefaultDescriptions(World);
 
     private UpgradeDoorDescriptions? _descriptions;
+    /// <summary>Door hits: climbs in pitch while one door is hit again and again (a pass starts the ladder over).</summary>
     public SfxData? HitSfx { get; }
+
+    public SfxData? PlainHitSfx { get; }
     public SfxData? PassSfx { get; }
+    public SfxData? SkillPassSfx { get; }
+    public SfxData? StarSfx { get; }
     public SfxData? BreakSfx { get; }
+    public SfxData? KnockBackSfx { get; }
+    public SfxData? NewBallSfx { get; }
 
     /// <summary>The door wobble: an idle state and "UpgradeDoorBoing", a short swell of the "Visual" child.</summary>
     public AnimatorController Boing { get; }

@@ -50,9 +50,9 @@ public static class SkillDoorTemplates
         door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
         door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#FFE14D"), 24, 5f, 0.2f);
         door.bulletEnterSfxData = kit.HitSfx;
-        door.takeImpactSfx = kit.HitSfx;
-        if (kit.PassSfx is not null)
-            foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.playerEnterSkillSfxDict.Add(type, kit.PassSfx);
+        door.takeImpactSfx = kit.KnockBackSfx;
+        if (kit.SkillPassSfx is not null)
+            foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.playerEnterSkillSfxDict.Add(type, kit.SkillPassSfx);
         door.skillType = SkillDoor.SkillType.FireBall;
         door.skillIncreaseValue = 1;
         door.SetSkillValueText();

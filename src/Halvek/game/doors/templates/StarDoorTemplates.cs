@@ -84,7 +84,7 @@ public static class StarDoorTemplates
         door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#FFE28A"), 24, 5f, 0.2f);
         door.bulletEnterSfxData = kit.HitSfx;
         door.playerEnterSfxData = kit.PassSfx;
-        door.starActivatedSfxData = kit.PassSfx;
+        door.starActivatedSfxData = kit.StarSfx;
         return root;
     }
 }

@@ -67,7 +67,7 @@ public static class UpgradeDoorTemplates
         door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#7CFF9B"), 24, 5f, 0.2f);
         door.bulletEnterSfxData = kit.HitSfx;
         door.playerEnterSfxData = kit.PassSfx;
-        door.takeImpactSfx = kit.HitSfx;
+        door.takeImpactSfx = kit.KnockBackSfx;
         door.doorStartValue = 0;
         door.doorPowerMultiplier = 1f;
         door.upgradeType = UpgradeType.FireRate;

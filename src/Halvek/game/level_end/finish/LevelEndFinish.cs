@@ -18,6 +18,12 @@ public sealed class LevelEndFinish : Component
     public List<MeshRenderer> alternativeBonusEndRendererList = new();
     public SerializedEvent<LevelEndFinish> OnLevelEndFinishEnter = new();
 
+    /// <summary>The podium's cheer as the runner crosses the finish (optional): a completed run is the level's biggest moment.</summary>
+    public SfxData? podiumSfx;
+
+    /// <summary>Confetti over the finish as the runner crosses it; optional.</summary>
+    public ParticleSystem? podiumParticle;
+
     private LevelEndPodium? _activePodium;
     private bool _reachedEnd;
     private Action<PlayerManager>? _bonusEndEnter;
@@ -63,6 +69,8 @@ public sealed class LevelEndFinish : Component
     private void BonusEndEnter(PlayerManager player)
     {
         _reachedEnd = true;
+        podiumSfx?.PlaySfx();
+        podiumParticle?.Play(true);
         OnLevelEndFinishEnter.Invoke(this);
     }
 

@@ -56,6 +56,9 @@ internal static class FinishTemplate
         }));
 
         finish.highScoreParticleList.Add(Shapes.Burst(t, "BestLeft", new Vector3(-half, 4.4f, 0f), LevelEndLook.Gold, 24, 7f, 0.25f, 1.3f, 1f, 35f));
+        finish.podiumParticle = Shapes.Burst(t, "Confetti", new Vector3(0f, 4.6f, 0f), LevelEndLook.Gold, 40, 8f, 0.22f, 1.4f, 1f, 60f);
+        // Drawing from the effects' own chance, the confetti leaves the runs after it as they were.
+        finish.podiumParticle.ownChance = true;
         finish.highScoreParticleList.Add(Shapes.Burst(t, "BestRight", new Vector3(half, 4.4f, 0f), LevelEndLook.Gold, 24, 7f, 0.25f, 1.3f, 1f, 35f));
         return finish;
     }

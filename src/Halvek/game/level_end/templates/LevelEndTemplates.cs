@@ -38,6 +38,9 @@ public static class LevelEndTemplates
     /// <summary>The name of the ball-hit sound the columns play, when the audio assets define it.</summary>
     public const string HitSfxName = "HitSfx";
 
+    /// <summary>The name of the finish's cheer, when the audio assets define it.</summary>
+    public const string PodiumSfxName = "PodiumSfx";
+
     /// <summary>Layer of the track's ground, which the runner's ground check looks for.</summary>
     public const int RoadLayer = 8;
 
@@ -67,6 +70,7 @@ public static class LevelEndTemplates
         SfxData? hit = world.Assets().Load<SfxData>(HitSfxName);
         CartesianGetter crossSection = InputAssets.Cartesian(world);
         LevelEndTemplateSet set = Build(stages, hit, crossSection, RoadWidth, world.Layers.Define("Road"));
+        if (set.Section.bonusEnd is { } finish) finish.podiumSfx = world.Assets().Load<SfxData>(PodiumSfxName);
         catalog.Register(set.Manager.GameObject, ManagerTemplateName);
         return set;
     }

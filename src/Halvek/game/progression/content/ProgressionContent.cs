@@ -139,7 +139,7 @@ public static class ProgressionContent
             floorDown = Register(world, new SfxData
             {
                 name = name + "FloorSfx",
-                clipData = new SfxClipData { sfxClip = clip, sfxType = SfxClipData.SfxType.InGameSfx, hapticType = PresetType.LightImpact },
+                clipData = new SfxClipData { sfxClip = clip, sfxType = SfxClipData.SfxType.InGameSfx, hapticType = PresetType.MediumImpact },
             });
         }
         return TowerTemplates.Build(name, design, materials, floorDown);

@@ -54,10 +54,10 @@ public static class TowerTemplates
 
         // On the tower's front at a fixed height, so it stays readable while the model sinks and stays clear of the interface.
         float front = RingRadius(design.floors[0], design.pieceSize.X) + design.pieceSize.X + 0.15f;
-        tower.numberTextField = TemplateKit.Label(root.Transform, "Health", new Vector3(0f, MathF.Min(height * 0.5f, 1.6f), -front), 0.85f);
+        tower.numberTextField = TemplateKit.Label(root.Transform, "Health", new Vector3(0f, MathF.Min(height * 0.5f, 1.6f), -front), 0.95f);
         tower.numberTextField.outlineWidth = 0.08f;
         TemplateKit.Box(tower.numberTextField.Transform, "Plate", new Material(new Color(0.12f, 0.13f, 0.2f), name + "Plate"),
-            new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.0f, 0.03f));
+            new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.1f, 0.03f));
 
         tower.ballDetector = TemplateKit.Trigger<BallDetector>(root.Transform, "BallTrigger", new Vector3(0f, height * 0.5f, 0f),
             new Vector3(widest * 2f, height, widest * 2f));

@@ -28,6 +28,9 @@ public sealed class UnitLocomotion : UnitComponent
     public SfxData? fallSfxData;
     public SfxData? jumpSfxData;
 
+    /// <summary>Played once as the runner starts to fall into a gap, the run's failure; optional.</summary>
+    public SfxData? gapFallSfxData;
+
     private float _moveSpeed;
     private float _accelerationValue;
     private float _negativeSpeed;
@@ -134,6 +137,7 @@ public sealed class UnitLocomotion : UnitComponent
         {
             _isFall = true;
             _dropDirection = FallDirection;
+            gapFallSfxData?.PlaySfx();
             OnFalling.Invoke();
             return;
         }

@@ -42,7 +42,7 @@ public static class DoorBallTemplates
         SkillLooks(kit, ball, roll);
 
         TextMesh number = DoorKitText.OnBall(root.Transform);
-        ball.newBallSfx = kit.PassSfx;
+        ball.newBallSfx = kit.NewBallSfx;
 
         SideRoadBeltItem item = root.AddComponent<SideRoadBeltItem>();
         item.mRigidbody = body;
@@ -84,7 +84,7 @@ internal static class DoorKitText
 {
     public static TextMesh OnBall(Transform ball)
     {
-        TextMesh text = TemplateKit.Label(ball, "Number", new Vector3(0f, 0f, -0.34f), 0.3f);
+        TextMesh text = TemplateKit.Label(ball, "Number", new Vector3(0f, 0f, -0.34f), 0.58f);
         text.outlineWidth = 0.1f;
         text.text = "1";
         return text;

@@ -118,9 +118,9 @@ public static class SideRoadTemplates
         wall.playerDetector = TemplateKit.Trigger<PlayerDetector>(root.Transform, "PlayerTrigger", new Vector3(0f, 1f, -0.2f), new Vector3(StripWidth, 2f, 0.4f));
         wall.mAnimator = root.AddComponent<Animator>();
         wall.mAnimator.controller = kit.HitPunch;
-        wall.hitSfx = kit.HitSfx;
+        wall.hitSfx = kit.PlainHitSfx;
         wall.breakSfx = kit.BreakSfx;
-        wall.takeImpactSfx = kit.HitSfx;
+        wall.takeImpactSfx = kit.KnockBackSfx;
         wall.hitParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.FromHex("#E9B7A8"), 12, 3f, 0.16f);
         return wall;
     }
