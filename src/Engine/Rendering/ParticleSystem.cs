@@ -264,6 +264,8 @@ public sealed class ParticleSystem : Component
         // Sized here rather than at the first emission, so a pooled copy made ahead of play never allocates during it.
         _particles.EnsureCapacity(Math.Max(1, maxParticles));
         RenderWorld.Of(World).ParticleSystems.Add(this);
+        // The effects chance is a world system made on first use; made here, the first burst in play allocates nothing.
+        if (ownChance) EffectsChance.Of(World);
         if (playOnAwake) PlaySelf();
     }
 
