@@ -36,7 +36,8 @@ public sealed class AudioSource : Component
         public double EndTime; // NaN: unknown length, ask the backend
     }
 
-    private readonly List<OneShot> _oneShots = new(4);
+    // Room for a burst of overlapping one-shots (a volley of hits), so the list does not grow in play.
+    private readonly List<OneShot> _oneShots = new(16);
     private int _voice;
     private AudioClip? _voiceClip;
     private bool _voiceLoop;

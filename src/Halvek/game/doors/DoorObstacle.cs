@@ -36,12 +36,28 @@ public sealed class DoorObstacle : Component
         if (obstacleText is not null && obstacleText.GameObject.ActiveSelf) WriteObstacleText();
     }
 
+    /// <summary>"-0", "--1", "--2" …: the texts of a health a hit took to zero or below.</summary>
+    private static readonly string[] SpentTexts = BuildSpentTexts(200);
+
+    private static string[] BuildSpentTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = "-" + (-i).ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     public void WriteObstacleText()
     {
         if (obstacleText is null) return;
         // A whole positive health reads as a negative whole number, which the shared number texts hold.
-        bool whole = currentHealth > 0f && currentHealth < 1e9f && currentHealth == MathF.Floor(currentHealth);
-        obstacleText.text = whole ? NumberText.Of(-(int)currentHealth) : "-" + currentHealth.ToString(CultureInfo.InvariantCulture);
+        // The last hit may leave 0 or less ("-0", "--3": the minus sign before the health, as for any health); those
+        // texts are made once too, so the breaking hit allocates nothing.
+        bool negativeZero = currentHealth == 0f && float.IsNegative(currentHealth);
+        bool whole = currentHealth is > -1e9f and < 1e9f && currentHealth == MathF.Floor(currentHealth) && !negativeZero;
+        int n = whole ? (int)currentHealth : 0;
+        obstacleText.text = whole && n > 0 ? NumberText.Of(-n)
+            : whole && n > -SpentTexts.Length ? SpentTexts[-n]
+            : "-" + currentHealth.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes <paramref name="val"/> health; true while pieces still stand.</summary>

@@ -69,6 +69,8 @@ public sealed class StarUpgradeDoor : BaseInteractable
     protected override void CreationStep()
     {
         base.CreationStep();
+        // Made with the door, not at the first ball, so a hit in play allocates nothing.
+        _fillStep ??= FillStep;
         Fill = 0f;
         DoorStarGroup? template = doorStarGroupCatalogue?.GetStarGroup(1);
         if (template is not null && starValueCatalogue is not null)

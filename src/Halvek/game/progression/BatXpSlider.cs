@@ -74,9 +74,26 @@ public sealed class BatXpSlider : Component
 
     private void Paint(UIImage? image, int level)
     {
-        BatPicture? picture = image?.GetComponentInChildren<BatPicture>(includeInactive: true);
+        BatPicture? picture = PictureOf(image);
         picture?.Show(batSpriteCatalog!.GetValue(level));
     }
+
+    // The pictures are looked up once, when the bar is made, so a level-up in play searches nothing.
+    private BatPicture? PictureOf(UIImage? image)
+    {
+        if (image is null) return null;
+        if (ReferenceEquals(image, _beforeImageSearched)) return _beforePicture;
+        if (ReferenceEquals(image, _afterImageSearched)) return _afterPicture;
+        BatPicture? found = image.GetComponentInChildren<BatPicture>(includeInactive: true);
+        if (ReferenceEquals(image, beforeImage)) (_beforeImageSearched, _beforePicture) = (image, found);
+        else if (ReferenceEquals(image, afterImage)) (_afterImageSearched, _afterPicture) = (image, found);
+        return found;
+    }
+
+    private UIImage? _beforeImageSearched;
+    private UIImage? _afterImageSearched;
+    private BatPicture? _beforePicture;
+    private BatPicture? _afterPicture;
 
     public void SetSlider(float maxXp, float currentXp, int bottomLevel, int topLevel)
     {

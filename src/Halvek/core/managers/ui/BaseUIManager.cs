@@ -60,8 +60,19 @@ public abstract class BaseUIManager : ManagerBase
         levelScore?.OnValueChanged.AddListener(_levelScoreChanged);
     }
 
-    /// <summary>Money as the labels show it: invariant culture, general format, at most seven significant digits.</summary>
-    public static string FormatMoney(float money) => money.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>Money as the labels show it: invariant culture, general format, at most seven significant digits.
+    /// Whole amounts, which is what the game pays, come from the shared number texts, so a label that changes in play
+    /// allocates nothing; below ten million their digits are exactly what the general format prints.</summary>
+    public static string FormatMoney(float money)
+    {
+        if (money is > -WholeDigitsLimit and < WholeDigitsLimit && money == MathF.Truncate(money) && !IsNegativeZero(money))
+            return NumberText.Of((int)money);
+        return money.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    private const float WholeDigitsLimit = 10_000_000f;
+
+    private static bool IsNegativeZero(float value) => value == 0f && float.IsNegative(value);
 
     public virtual void ShowInGameUI()
     {

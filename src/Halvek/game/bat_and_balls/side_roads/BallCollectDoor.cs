@@ -42,7 +42,11 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
     {
         if (doorBallDetector is not null) doorBallDetector.TriggerEnter.AddListener(_doorBallEnter ??= TriggerEnterWithDoorBall);
         if (playerDetector is not null) playerDetector.TriggerEnter.AddListener(_playerEnter ??= TriggerEnterWithPlayer);
+        // Made with the door, not when the runner passes it, so passing allocates nothing.
+        _resume ??= ResumePlayer;
     }
+
+    private void ResumePlayer() => PlayResume.ResumeHitting(_resumePlayer);
 
     protected override void OnDisable()
     {
@@ -85,7 +89,7 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
         }
         // The door is passed once, so one stored callback serves it.
         _resumePlayer = playerManager;
-        World.Tweens().DelayedCall(ResumeAfter, _resume ??= () => PlayResume.ResumeHitting(_resumePlayer), ignoreTimeScale: true);
+        World.Tweens().DelayedCall(ResumeAfter, _resume ??= ResumePlayer, ignoreTimeScale: true);
     }
 
     /// <summary>The most door balls one collect door can hold.</summary>

@@ -74,6 +74,9 @@ public sealed class SideRoadBelt : Component, IPlacementCheck
     protected override void OnEnable()
     {
         if (playerDetector is not null) playerDetector.TriggerEnter.AddListener(_playerEnter ??= TriggerEnterWithPlayer);
+        // The closing callbacks are made with the side road, not when the runner reaches it.
+        _hideShrunkBall ??= HideShrunkBall;
+        _closeStep ??= CloseStep;
     }
 
     protected override void OnDisable()

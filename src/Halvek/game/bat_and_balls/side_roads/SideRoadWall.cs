@@ -63,6 +63,7 @@ public sealed class SideRoadWall : Component
     {
         _transform = Transform;
         _initDistance = _transform.LocalPosition.Z;
+        _onSlideEnded ??= SlideEnded;
     }
 
     protected override void OnEnable()

@@ -28,6 +28,10 @@ public sealed partial class PlayerHitManager
             _currentBat = made.GetComponent<Bat>();
         }
         PaintHands(level);
+        PrepareSpareBat(level + 1);
+        // The level-up's flight and its resume are made with the bat, not at the level-up.
+        _newBat ??= new NewBatFlight(this);
+        _resumeSwing ??= ResumeSwingAfterNewBat;
     }
 
     /// <summary>
@@ -43,14 +47,11 @@ public sealed partial class PlayerHitManager
         if (data.batTemplate is null) return;
 
         (Vector3 localPos, Transform? parent) = _batXpManager?.GetBatUIPos() ?? (Vector3.Zero, null);
-        GameObject made = World.Instantiate(data.batTemplate, parent ?? batSpawnRoot);
+        GameObject made = TakeSpareBat(level, parent ?? batSpawnRoot) ?? World.Instantiate(data.batTemplate, parent ?? batSpawnRoot);
         Transform bat = made.Transform;
         bat.Rotation = Quaternion.Identity;
         bat.LocalPosition = localPos;
         bat.LocalScale = new Vector3(NewBatStartScale);
-        Vector3 startPos = bat.Position;
-        Quaternion startRot = bat.Rotation;
-        Vector3 startScale = bat.LocalScale;
 
         if (!canHit)
         {
@@ -63,17 +64,37 @@ public sealed partial class PlayerHitManager
             }
         }
 
-        World.Tweens().Value(0f, 1f, NewBatFlightSeconds, v =>
-            {
-                if (!EngineObject.Exists(made)) return;
-                Transform hand = batSpawnRoot ?? Transform;
-                float f = Math.Clamp(v, 0f, 1f);
-                bat.Position = Vector3.Lerp(startPos, hand.Position, f);
-                bat.Rotation = Rotations.Lerp(startRot, hand.Rotation, v);
-                bat.LocalScale = Vector3.Lerp(startScale, Vector3.One, f);
-            })
-            .SetEase(Ease.Linear)
-            .OnComplete(() => ArriveNewBat(made, level, canHit));
+        _newBat ??= new NewBatFlight(this);
+        // A level-up while the last bat still flies lands that one at once, so each bat arrives once, in order.
+        if (_newBatTween.IsActive) _newBatTween.Kill(complete: true);
+        _newBat.Begin(made, level, canHit);
+        _newBatTween = World.Tweens().Value(0f, 1f, NewBatFlightSeconds, _newBat.Step).SetEase(Ease.Linear).OnComplete(_newBat.Arrive);
+    }
+
+    /// <summary>
+    /// Makes the bat of the next level ahead, switched off under the hand, so a level-up in play copies no template;
+    /// a second level-up within one level makes its bat then.
+    /// </summary>
+    private void PrepareSpareBat(int level)
+    {
+        if (_spareBat is not null && _spareBat.IsAlive) World.Destroy(_spareBat);
+        _spareBat = null;
+        if (batCatalog is null || batSpawnRoot is null) return;
+        BatData data = batCatalog.GetValue(level);
+        if (data.batTemplate is null) return;
+        _spareBat = World.Instantiate(data.batTemplate, batSpawnRoot);
+        _spareBat.SetActive(false);
+        _spareBatLevel = level;
+    }
+
+    private GameObject? TakeSpareBat(int level, Transform? parent)
+    {
+        GameObject? spare = _spareBat;
+        if (spare is null || !spare.IsAlive || _spareBatLevel != level) return null;
+        _spareBat = null;
+        spare.Transform.SetParent(parent, false);
+        spare.SetActive(true);
+        return spare;
     }
 
     private void ArriveNewBat(GameObject made, int level, bool canHit)
@@ -87,12 +108,71 @@ public sealed partial class PlayerHitManager
         if (_currentBat is not null && _currentBat.IsAlive) World.Destroy(_currentBat.GameObject);
         _currentBat = made.GetComponent<Bat>();
         if (canHit) return;
-        World.Tweens().DelayedCall(0.25f, () =>
+        World.Tweens().DelayedCall(0.25f, _resumeSwing ??= ResumeSwingAfterNewBat, ignoreTimeScale: true);
+    }
+
+    private void ResumeSwingAfterNewBat()
+    {
+        if (!IsAlive || mAnimator is null) return;
+        if (_animStateIndex < _animStateHashes.Count) mAnimator.CrossFadeInFixedTime(_animStateHashes[_animStateIndex], 0.05f);
+        mAnimator.SetFloat(AnimSpeed, 1f);
+    }
+
+    private GameObject? _spareBat;
+    private int _spareBatLevel;
+    private NewBatFlight? _newBat;
+    private TweenHandle _newBatTween;
+    private Action? _resumeSwing;
+
+    /// <summary>A new bat's flight from the bar into the hand, one per hit manager, so a level-up makes no closures.</summary>
+    private sealed class NewBatFlight
+    {
+        private readonly PlayerHitManager _owner;
+        private GameObject? _made;
+        private Vector3 _startPos;
+        private Quaternion _startRot;
+        private Vector3 _startScale;
+        private int _level;
+        private bool _canHit;
+
+        public readonly Action<float> Step;
+        public readonly Action Arrive;
+
+        public NewBatFlight(PlayerHitManager owner)
         {
-            if (!IsAlive || mAnimator is null) return;
-            if (_animStateIndex < _animStateHashes.Count) mAnimator.CrossFadeInFixedTime(_animStateHashes[_animStateIndex], 0.05f);
-            mAnimator.SetFloat(AnimSpeed, 1f);
-        }, ignoreTimeScale: true);
+            _owner = owner;
+            Step = Move;
+            Arrive = Land;
+        }
+
+        public void Begin(GameObject made, int level, bool canHit)
+        {
+            _made = made;
+            _level = level;
+            _canHit = canHit;
+            Transform bat = made.Transform;
+            _startPos = bat.Position;
+            _startRot = bat.Rotation;
+            _startScale = bat.LocalScale;
+        }
+
+        private void Move(float v)
+        {
+            if (!EngineObject.Exists(_made)) return;
+            Transform bat = _made!.Transform;
+            Transform hand = _owner.batSpawnRoot ?? _owner.Transform;
+            float f = Math.Clamp(v, 0f, 1f);
+            bat.Position = Vector3.Lerp(_startPos, hand.Position, f);
+            bat.Rotation = Rotations.Lerp(_startRot, hand.Rotation, v);
+            bat.LocalScale = Vector3.Lerp(_startScale, Vector3.One, f);
+        }
+
+        private void Land()
+        {
+            GameObject? made = _made;
+            _made = null;
+            if (made is not null) _owner.ArriveNewBat(made, _level, _canHit);
+        }
     }
 
     private void PaintHands(int level)

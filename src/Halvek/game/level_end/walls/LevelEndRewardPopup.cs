@@ -20,6 +20,13 @@ public sealed class LevelEndRewardPopup : Component
     private Action<float>? _apply;
     private Action? _hide;
 
+    // Made with the popup, not when its column breaks, so a break in the bonus run allocates nothing.
+    protected override void OnCreate()
+    {
+        _apply = Apply;
+        _hide = Hide;
+    }
+
     /// <summary>Sets the amount shown; called once when the column is set up, not when it breaks.</summary>
     public void SetAmount(int amount)
     {
