@@ -23,6 +23,15 @@ public sealed class HalvekObjectRegistry
         OnAddObject?.Invoke(typeof(T), target.InstanceID);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> objects of a type already registered, so registering up to that many
+    /// at once later does not grow the table in play. A type not registered yet is left alone.
+    /// </summary>
+    public void Reserve<T>(int count) where T : IHalvekObject
+    {
+        if (ObjTypeIdDict.TryGetValue(typeof(T), out var byId)) byId.EnsureCapacity(count);
+    }
+
     public void RemoveObj<T>(IHalvekObject target) where T : IHalvekObject
     {
         if (!ObjTypeIdDict.TryGetValue(typeof(T), out var byId) || !byId.ContainsKey(target.InstanceID)) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using SkillType = HalvekGame.Doors.SkillDoor.SkillType;
 
@@ -38,6 +39,11 @@ public sealed partial class ConveyorBelt
         }
         if (ballTemplate is not null)
             for (int i = taken.Count; i < balls + items; i++) taken.Add(pools.Take(ballTemplate, null));
+        // While all are out their types are registered; the carriers get room twice over, as emptied carriers wait
+        // for the frame's end while their replacements are already on the belt.
+        HalvekObjectRegistry registry = HalvekObjectRegistry.Of(World);
+        registry.Reserve<BeltItem>(2 * items);
+        registry.Reserve<Ball>(balls + items);
         for (int i = 0; i < taken.Count; i++) pools.ReleaseNow(taken[i]);
     }
 
