@@ -1,3 +1,5 @@
+using HalvekCore.Managers;
+using HalvekCore.State;
 using HalvekGame.Player;
 
 namespace Halvek.Tests.Game;
@@ -44,5 +46,64 @@ public sealed class LevelRunAllocationTests
         {
             foreach (GameRun? run in runs) run?.Dispose();
         }
+    }
+
+    [Fact]
+    public void Running_the_longest_level_up_to_its_finish_allocates_nothing()
+    {
+        // level15 reaches farthest along the track: doors hit and passed, side roads closing, ball collect doors, bat
+        // pieces flying to the bar with a level-up, and the bonus columns paying money all happen before its finish.
+        // The frame the level finishes (save, state change, panel) is its one-off end and stays outside the window.
+        int toFinish;
+        using (GameRun first = Started("level15"))
+        {
+            int start = first.World.Time.FrameCount;
+            Assert.True(first.StepUntil(static () => IsFinished(), 9000), "level15 did not finish");
+            toFinish = first.World.Time.FrameCount - start;
+        }
+        Assert.True(toFinish > 3000, $"level15 finished after {toFinish} frames");
+
+        const int windows = 2;
+        var runs = new GameRun[windows];
+        try
+        {
+            for (int i = 0; i < windows; i++) runs[i] = Started("level15");
+            int next = 0;
+            var finishedEarly = new bool[windows];
+            long allocated = AllocationProbe.QuietestWindow(windows, () =>
+            {
+                int k = next++;
+                runs[k].World.MakeCurrent();
+                runs[k].Step(toFinish - 1);
+                finishedEarly[k] = IsFinished();
+            });
+            Assert.All(finishedEarly, Assert.False);
+            foreach (GameRun run in runs)
+            {
+                run.World.MakeCurrent();
+                // The window ended inside the bonus run: columns had paid, and the next frame finishes the level.
+                Assert.True(run.Manager<ScoreManager>().LevelScore!.Value > 0f, "no bonus column paid before the finish");
+                run.Step();
+                Assert.True(IsFinished());
+                run.AssertNoProblems();
+            }
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            foreach (GameRun? run in runs) run?.Dispose();
+        }
+    }
+
+    private static bool IsFinished() => GameStateHandler.Instance?.CurrentState == GameState.Finished;
+
+    private static GameRun Started(string level)
+    {
+        var run = new GameRun(options: new HalvekGame.GameOptions { TestLevel = level });
+        run.SettleAfterLoad();
+        run.TapRoad();
+        // The studio report of the level start goes out within the first second; it is not play.
+        run.Step(90);
+        return run;
     }
 }
