@@ -217,6 +217,31 @@ public sealed class SwingTests
     }
 
     [Fact]
+    public void A_level_up_takes_the_next_bat_made_ahead_and_a_second_one_in_flight_lands_the_first()
+    {
+        using var rig = new BatRig(batLevel: 1);
+        ToFirstSwing(rig);
+        Bat first = rig.Hit.CurrentBat!;
+        Bat ahead = Assert.Single(rig.Hit.batSpawnRoot!.GameObject.GetComponentsInChildren<Bat>(includeInactive: true), b => !b.GameObject.ActiveSelf);
+
+        rig.Hit.ChangeBat(2, fromReset: false);
+        Assert.True(ahead.GameObject.ActiveInHierarchy); // the bat made ahead is the one that flies in
+        rig.Step(5);
+        rig.Hit.ChangeBat(3, fromReset: false); // before the first new bat arrived
+        Assert.Same(ahead, rig.Hit.CurrentBat); // it landed at once, replacing the old bat
+        Assert.True(first.GameObject.IsDestroyed || first.GameObject.IsPendingDestroy);
+
+        rig.Step(18);
+        Bat third = rig.Hit.CurrentBat!;
+        Assert.NotSame(ahead, third);
+        Assert.True(ahead.IsDestroyed || ahead.IsPendingDestroy);
+        Assert.Same(rig.Hit.batSpawnRoot, third.Transform.Parent);
+        Assert.Equal(Vector3.Zero, third.Transform.LocalPosition);
+        Assert.Same(rig.Assets.HandColorCatalog.GetValue(3), rig.Hit.firstHandRenderer!.SharedMaterial);
+        Assert.Single(rig.Hit.batSpawnRoot.GameObject.GetComponentsInChildren<Bat>());
+    }
+
+    [Fact]
     public void A_bat_change_while_not_hitting_holds_the_belt_and_plays_the_idle()
     {
         using var rig = new BatRig();
