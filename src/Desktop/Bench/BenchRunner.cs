@@ -8,9 +8,10 @@ using Raylib_cs;
 namespace Desktop.Bench;
 
 /// <summary>
-/// Measures the running scene in three passes of N frames each, after a warm-up, taking turns in short blocks: the
-/// full frame as the game draws it, the same frame with meshes only, and a plain raylib loop drawing the same primitives; then prints per-frame
-/// update and draw times (median, 95th percentile) and bytes allocated per frame.
+/// Measures the running scene in passes of N frames each, after a warm-up, taking turns in short blocks: the full
+/// frame as the game draws it, the same frame with meshes only, a plain raylib loop drawing the same primitives, and
+/// that loop again with our lit shader; then prints per-frame update and draw times (median, 95th percentile), the
+/// process's processor time per frame and bytes allocated per frame.
 /// </summary>
 public sealed class BenchRunner
 {
@@ -41,6 +42,7 @@ public sealed class BenchRunner
         public FrameStats Draw => Skip ? Discard : _draw;
         public FrameStats Frame { get; } = new(frames);
         public long AllocatedBytes { get; set; }
+        public TimeSpan ProcessorTime { get; set; }
         public int Gen0Collections { get; set; }
         public FrameStats Updates => _update;
         public FrameStats Draws => _draw;
@@ -54,11 +56,12 @@ public sealed class BenchRunner
         Camera? camera = _world.Rendering().MainCamera;
         Camera3D camera3D = camera is null ? default : FrameRenderer.ToRaylib(camera);
         var background = new Raylib_cs.Color(235, 245, 255, 255);
-        for (int i = 0; i < 30; i++) PlainFrame(plain, camera3D, background, null);
+        for (int i = 0; i < 30; i++) PlainFrame(plain, camera3D, background, null, null);
 
         var full = new Pass("ours, full frame", _frames);
         var meshes = new Pass("ours, meshes only", _frames);
         var baseline = new Pass($"plain raylib loop ({plain.Count} DrawMesh calls)", _frames);
+        var plainLit = new Pass("plain loop with our lit shader", _frames);
         // The passes take turns in short blocks, so a busy moment on a shared machine lands on all of them alike.
         for (int done = 0; done < _frames; done += BlockFrames)
         {
@@ -69,9 +72,10 @@ public sealed class BenchRunner
             Measure(meshes, n, () => OurFrame(meshes.Update, meshes.Draw));
             _renderer.MeshesOnly = false;
             if (camera is not null) Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-            Measure(baseline, n, () => PlainFrame(plain, camera3D, background, baseline.Draw));
+            Measure(baseline, n, () => PlainFrame(plain, camera3D, background, null, baseline.Draw));
+            Measure(plainLit, n, () => PlainFrame(plain, camera3D, background, _renderer.Lit, plainLit.Draw));
         }
-        Print(full, meshes, baseline, plain);
+        Print(full, meshes, baseline, plainLit, plain);
         return 0;
     }
 
@@ -84,6 +88,7 @@ public sealed class BenchRunner
         frame();
         pass.Skip = false;
         int gen0 = GC.CollectionCount(0);
+        TimeSpan processor = Environment.CpuUsage.TotalTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -92,6 +97,7 @@ public sealed class BenchRunner
             pass.Frame.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         pass.AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        pass.ProcessorTime += Environment.CpuUsage.TotalTime - processor;
         pass.Gen0Collections += GC.CollectionCount(0) - gen0;
     }
 
@@ -108,14 +114,14 @@ public sealed class BenchRunner
         draw?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
     }
 
-    private static void PlainFrame(PlainRaylibLoop plain, Camera3D camera, Raylib_cs.Color background, FrameStats? draw)
+    private static void PlainFrame(PlainRaylibLoop plain, Camera3D camera, Raylib_cs.Color background, LitMaterial? lit, FrameStats? draw)
     {
         long t0 = Stopwatch.GetTimestamp();
-        plain.Draw(camera, background);
+        plain.Draw(camera, background, lit);
         draw?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
-    private void Print(Pass full, Pass meshes, Pass plain, PlainRaylibLoop loop)
+    private void Print(Pass full, Pass meshes, Pass plain, Pass plainLit, PlainRaylibLoop loop)
     {
         string F(double v) => double.IsNaN(v) ? "    -" : v.ToString("0.00", CultureInfo.InvariantCulture).PadLeft(7);
         var s = _world.Screen();
@@ -124,18 +130,24 @@ public sealed class BenchRunner
             $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {WarmUpFrames} warm-up frames"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling in {_renderer.Meshes3D.LastDrawCalls} GL calls ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
-        _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   bytes/frame  gen0 GCs");
-        foreach (Pass p in new[] { full, meshes, plain })
+        _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   cpu ms/frame   bytes/frame  gen0 GCs");
+        foreach (Pass p in new[] { full, meshes, plain, plainLit })
         {
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{p.Name,-38} {F(p.Updates.Median)} {F(p.Updates.P95)}          {F(p.Draws.Median)} {F(p.Draws.P95)}         {F(p.Frame.Median)} {F(p.Frame.P95)}   {p.AllocatedBytes / (double)_frames,10:0.0}  {p.Gen0Collections,8}"));
+                $"{p.Name,-38} {F(p.Updates.Median)} {F(p.Updates.P95)}          {F(p.Draws.Median)} {F(p.Draws.P95)}         {F(p.Frame.Median)} {F(p.Frame.P95)}      {F(CpuPerFrame(p))}   {p.AllocatedBytes / (double)_frames,10:0.0}  {p.Gen0Collections,8}"));
         }
         double ratioFull = full.Draws.Median / plain.Draws.Median;
         double ratioMeshes = meshes.Draws.Median / plain.Draws.Median;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw median vs plain loop: full frame {ratioFull:0.00}x, meshes only {ratioMeshes:0.00}x (goal: within 1.25x)"));
+        // Processor time counts the rasteriser's threads too and not the time spent waiting for a core, so on a
+        // shared, busy machine it moves far less from run to run than the wall-clock medians.
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"processor time vs plain loop: full frame {CpuPerFrame(full) / CpuPerFrame(plain):0.00}x, meshes only {CpuPerFrame(meshes) / CpuPerFrame(plain):0.00}x; the plain loop with our lit shader {plainLit.Draws.Median / plain.Draws.Median:0.00}x draw, {CpuPerFrame(plainLit) / CpuPerFrame(plain):0.00}x processor"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per frame in steady drawing: {full.AllocatedBytes / (double)_frames:0.0} B (goal: 0)"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"full frame 95th percentile: {full.Frame.P95:0.00} ms (goal for the stress scene: under 16.7 ms)"));
     }
+
+    private double CpuPerFrame(Pass p) => p.ProcessorTime.TotalMilliseconds / _frames;
 
     private static int ParticleTotal(RenderWorld r)
     {

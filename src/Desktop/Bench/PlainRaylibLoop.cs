@@ -10,6 +10,8 @@ namespace Desktop.Bench;
 /// <summary>
 /// The baseline: the same primitives (same meshes, same poses, same colours) drawn the way a plain raylib program
 /// would, one DrawMesh each with raylib's default material and shader, no culling, no sorting, nothing else on screen.
+/// Given our lit material instead, it draws the same way with our shader, which tells the shader's cost apart from
+/// what the renderer adds or saves around it.
 /// </summary>
 public sealed class PlainRaylibLoop : IDisposable
 {
@@ -58,13 +60,18 @@ public sealed class PlainRaylibLoop : IDisposable
         _material = Raylib.LoadMaterialDefault();
     }
 
-    public unsafe void Draw(Camera3D camera, Raylib_cs.Color background)
+    public unsafe void Draw(Camera3D camera, Raylib_cs.Color background, LitMaterial? lit = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
         Raylib.BeginMode3D(camera);
         for (int i = 0; i < _models.Length; i++)
         {
+            if (lit is not null)
+            {
+                lit.Draw(_meshes[i], _models[i], _colors[i], Raylib_cs.Color.Black, unlit: false, twoSided: false);
+                continue;
+            }
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = _colors[i];
             Raylib.DrawMesh(_meshes[i], _material, _models[i]);
         }

@@ -16,7 +16,7 @@ public sealed unsafe class InstancedLit : IDisposable
     public const int MaxInstances = 4096;
 
     private readonly Shader _shader;
-    private readonly int _locMvp, _locColor, _locEmission, _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange;
+    private readonly int _locMvp, _locColor, _locEmission, _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange, _locTwoSided;
     private readonly uint _instanceBuffer;
     private readonly Matrix4x4* _matrices;
     private readonly HashSet<uint> _preparedArrays = new();
@@ -37,7 +37,8 @@ public sealed unsafe class InstancedLit : IDisposable
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
         _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogStartScale");
+        _locTwoSided = Raylib.GetShaderLocation(_shader, "twoSided");
         _matrices = (Matrix4x4*)NativeMemory.AllocZeroed((nuint)(MaxInstances * sizeof(Matrix4x4)));
         _instanceBuffer = Rlgl.LoadVertexBuffer(_matrices, MaxInstances * sizeof(Matrix4x4), true);
     }
@@ -51,15 +52,18 @@ public sealed unsafe class InstancedLit : IDisposable
         Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locView, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locFogRange, ShaderSources.FogStartScale(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         DrawCalls = 0;
     }
 
     /// <summary>Where the next run's model matrices go (column-vector layout, as GLSL reads them).</summary>
     public Span<Matrix4x4> Matrices => new(_matrices, MaxInstances);
 
-    /// <summary>Draws the first <paramref name="count"/> matrices of <see cref="Matrices"/> with one mesh and colour.</summary>
-    public void Draw(in Mesh mesh, int count, Raylib_cs.Color color, Raylib_cs.Color emission, bool unlit)
+    /// <summary>
+    /// Draws the first <paramref name="count"/> matrices of <see cref="Matrices"/> with one mesh and colour;
+    /// <paramref name="twoSided"/> for flat shapes drawn without back-face culling.
+    /// </summary>
+    public void Draw(in Mesh mesh, int count, Raylib_cs.Color color, Raylib_cs.Color emission, bool unlit, bool twoSided)
     {
         if (count <= 0) return;
         Prepare(mesh.VaoId);
@@ -69,6 +73,8 @@ public sealed unsafe class InstancedLit : IDisposable
         var e = new Vector4(emission.R / 255f, emission.G / 255f, emission.B / 255f, unlit ? 1f : 0f);
         Rlgl.SetUniform(_locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_locEmission, &e, (int)ShaderUniformDataType.Vec4, 1);
+        float sides = twoSided ? 1f : 0f;
+        Rlgl.SetUniform(_locTwoSided, &sides, (int)ShaderUniformDataType.Float, 1);
         Rlgl.EnableVertexArray(mesh.VaoId);
         // Switched on only around the instanced draw: the same vertex arrays also serve plain draws, which should
         // not fetch an instance matrix for every vertex.

@@ -5,14 +5,16 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Our lit shader and the one raylib material that carries it. Colour and emission change per draw through the
-/// material's map colours, which raylib uploads with every mesh draw anyway, so a draw costs no extra uniform calls.
+/// material's map colours, which raylib uploads with every mesh draw anyway; the only extra uniform call is the
+/// flat-shape side flag, and only when it changes.
 /// </summary>
 public sealed unsafe class LitMaterial : IDisposable
 {
     private readonly Shader _shader;
     private Material _material;
-    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange;
+    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange, _locTwoSided;
     private readonly uint _whiteTexture;
+    private bool _twoSided;
 
     public bool Textured { get; }
 
@@ -20,8 +22,10 @@ public sealed unsafe class LitMaterial : IDisposable
     public LitMaterial(bool textured)
     {
         Textured = textured;
-        string fragment = ShaderSources.LitFragment.Replace("//DEFINES", textured ? "#define TEXTURED" : "", StringComparison.Ordinal);
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+        string defines = textured ? "#define TEXTURED" : "";
+        _shader = Raylib.LoadShaderFromMemory(
+            ShaderSources.LitVertex.Replace("//DEFINES", defines, StringComparison.Ordinal),
+            ShaderSources.LitFragment.Replace("//DEFINES", defines, StringComparison.Ordinal));
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         // raylib looks up colDiffuse by itself but not the specular colour, which carries our emission.
         _shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = Raylib.GetShaderLocation(_shader, "colSpecular");
@@ -30,7 +34,8 @@ public sealed unsafe class LitMaterial : IDisposable
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
         _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogStartScale");
+        _locTwoSided = Raylib.GetShaderLocation(_shader, "twoSided");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _whiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
@@ -45,12 +50,20 @@ public sealed unsafe class LitMaterial : IDisposable
         Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locView, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locFogRange, ShaderSources.FogStartScale(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Draws a mesh with a raylib-layout model matrix; <paramref name="texture"/> 0 means plain colour.</summary>
-    public void Draw(in Mesh mesh, in Matrix4x4 raylibModel, Color color, Color emission, bool unlit, uint texture = 0)
+    /// <summary>
+    /// Draws a mesh with a raylib-layout model matrix; <paramref name="texture"/> 0 means plain colour.
+    /// <paramref name="twoSided"/> marks a flat shape drawn without back-face culling, lit on the side the camera sees.
+    /// </summary>
+    public void Draw(in Mesh mesh, in Matrix4x4 raylibModel, Color color, Color emission, bool unlit, bool twoSided, uint texture = 0)
     {
+        if (twoSided != _twoSided)
+        {
+            Raylib.SetShaderValue(_shader, _locTwoSided, twoSided ? 1f : 0f, ShaderUniformDataType.Float);
+            _twoSided = twoSided;
+        }
         MaterialMap* maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = color;
         maps[(int)MaterialMapIndex.Albedo].Texture.Id = texture == 0 ? _whiteTexture : texture;

@@ -162,7 +162,7 @@ public sealed class MeshPass
             }
             Mesh mesh = _meshByIndex[first.Mesh];
             LastTriangleCount += mesh.TriangleCount * run;
-            _instanced.Draw(mesh, run, Unpack(first.Color), Unpack(first.Emission), first.Unlit);
+            _instanced.Draw(mesh, run, Unpack(first.Color), Unpack(first.Emission), first.Unlit, first.Flat);
             LastDrawCalls++;
             i += run;
         }
@@ -199,12 +199,12 @@ public sealed class MeshPass
         EngineMaterial? m = d.Material;
         if (m is null)
         {
-            _lit.Draw(_meshByIndex[d.Mesh], d.Model, Raylib_cs.Color.White, Raylib_cs.Color.Black, false);
+            _lit.Draw(_meshByIndex[d.Mesh], d.Model, Raylib_cs.Color.White, Raylib_cs.Color.Black, false, d.Flat);
             return;
         }
         Raylib_cs.Color color = PackedColor.ToRaylib(m.transparent ? m.color : m.color.WithAlpha(1f));
         LitMaterial shader = d.Texture != 0 ? _litTextured : _lit;
-        shader.Draw(_meshByIndex[d.Mesh], d.Model, color, PackedColor.ToRaylib(m.emission), m.unlit, d.Texture);
+        shader.Draw(_meshByIndex[d.Mesh], d.Model, color, PackedColor.ToRaylib(m.emission), m.unlit, d.Flat, d.Texture);
     }
 
     private static void SetCulling(ref bool current, bool wanted)

@@ -16,7 +16,7 @@ public class BatAndBallWindowTests
 {
     private static readonly SavedProgress BatSix = new() { BatLevel = 6, BallLevels = [2, 4, 7, 10] };
 
-    [GameWindowFact(Skip = "The level-10 ball draws lemon yellow (about 247,242,38), the colour of the level-2 ball (about 243,238,86), not gold: ball_colors.json's gold #FFC21A plus its emission #6B4A00 saturates green under the lit shader. Content or renderer, outside this folder; see the report.")]
+    [GameWindowFact]
     public void Before_the_tap_the_full_belt_shows_one_colour_per_ball_level()
     {
         var session = new GameWindowSession("belt-colours", "bat_range", BatSix);
