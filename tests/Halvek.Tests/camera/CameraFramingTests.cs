@@ -3,6 +3,7 @@ using CameraStateController;
 using Engine.Core;
 using HalvekCore.Managers;
 using HalvekCore.State;
+using HalvekGame.BatAndBalls;
 using HalvekGame.Doors.Templates;
 
 namespace Halvek.Tests.Camera;
@@ -16,6 +17,9 @@ public sealed class CameraFramingTests
 
     /// <summary>A door's title board stands above its frame; its top is where the door is first cut by the top bar.</summary>
     private const float DoorTop = DoorKit.Height + 0.9f;
+
+    /// <summary>Before the first tap the upgrade cards cover about the bottom fifth.</summary>
+    private const float CardsPixels = 192f;
 
     [Theory]
     [InlineData(HalvekCameraState.Preparing)]
@@ -56,6 +60,13 @@ public sealed class CameraFramingTests
             Assert.True(top.Z > 0f && foot.Z > 0f);
             Assert.InRange(top.Y, runner.Y, Height - TopBarPixels);
             Assert.InRange(foot.Y, runner.Y, top.Y);
+        }
+
+        if (state == HalvekCameraState.Preparing)
+        {
+            // The belt's back slot is the lowest thing beside the runner: the upper half of its ball stays above the cards.
+            Vector3 back = f.Main.WorldToScreenPoint(follower.Position + PlayerBatRig.BeltStart + new Vector3(0f, 0.1f, 0f));
+            Assert.InRange(back.Y, CardsPixels + 8f, runner.Y);
         }
     }
 }
