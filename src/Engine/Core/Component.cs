@@ -22,7 +22,8 @@ public abstract class Component : EngineObject
     internal bool IsStarted;
     internal bool IsStartQueued;
     internal readonly int[] PhaseSlots = [-1, -1, -1];
-    internal List<Routine>? OwnedRoutines;
+    /// <summary>The last routine this component started that still runs; the rest chain through <see cref="Routine.PreviousOwned"/>.</summary>
+    internal Routine? LastOwnedRoutine;
     internal FrameTime? CachedTime;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -50,6 +51,9 @@ public abstract class Component : EngineObject
 
     /// <summary>The world's frame time; cached when the component is enabled, since steps read it every frame.</summary>
     protected FrameTime Time => CachedTime ??= World.Time;
+
+    /// <summary>Called on a fresh copy once its editor fields are set, before any life-cycle step, active or not.</summary>
+    internal virtual void OnCopied() { }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

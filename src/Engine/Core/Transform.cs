@@ -27,6 +27,13 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Makes room for <paramref name="extra"/> more children now, so objects moved under this one in play allocate nothing.</summary>
+    public void ReserveChildren(int extra)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(extra);
+        _children.EnsureCapacity(_children.Count + extra);
+    }
+
     /// <summary>The top of this transform's hierarchy.</summary>
     public Transform Root
     {

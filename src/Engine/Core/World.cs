@@ -21,7 +21,7 @@ public sealed partial class World
     private double _fixedAccumulator;
     private readonly List<GameObject> _survivors = new();
     private readonly List<EngineObject> _destroyQueue = new(64);
-    private readonly List<(EngineObject Target, float Remaining)> _delayedDestroy = new();
+    private readonly List<(EngineObject Target, float Remaining)> _delayedDestroy = new(64);
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<(int Order, Action Step)>[] _steps;
     private int _pendingSceneIndex = -1;

@@ -22,7 +22,13 @@ public sealed class SerializedEvent : IDeepCopyable
     public void AddPersistent<T>(T target, Action<T> call) where T : class =>
         _persistent.Add((target, o => call((T)o)));
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener);
+        // The raise copies the listeners into the scratch list; growing it here keeps the first raise from allocating.
+        if (_raiseScratch.Capacity < _listeners.Capacity) _raiseScratch.Capacity = _listeners.Capacity;
+    }
+
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     /// <summary>Removes the code listeners; persistent ones stay, as they belong to the data.</summary>
@@ -76,7 +82,12 @@ public sealed class SerializedEvent<TArg> : IDeepCopyable
     public void AddPersistent<T>(T target, Action<T, TArg> call) where T : class =>
         _persistent.Add((target, (o, a) => call((T)o, a)));
 
-    public void AddListener(Action<TArg> listener) => _listeners.Add(listener);
+    public void AddListener(Action<TArg> listener)
+    {
+        _listeners.Add(listener);
+        if (_raiseScratch.Capacity < _listeners.Capacity) _raiseScratch.Capacity = _listeners.Capacity;
+    }
+
     public void RemoveListener(Action<TArg> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 

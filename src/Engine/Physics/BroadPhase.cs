@@ -16,6 +16,8 @@ internal sealed class BroadPhase
 
     public int Axis => _axis;
 
+    public void Reserve(int colliders) => _sorted.EnsureCapacity(colliders);
+
     /// <summary>Drops colliders that left physics, appends the ones that joined, and re-sorts.</summary>
     public void Sync(List<Collider> registered)
     {

@@ -87,6 +87,19 @@ public sealed class PhysicsWorld
 
     // ---- membership -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Makes room for this many more colliders and bodies than take part now, so pieces, balls and pooled copies that
+    /// join physics later in play allocate nothing.
+    /// </summary>
+    public void ReserveRoom(int colliders, int bodies)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colliders);
+        ArgumentOutOfRangeException.ThrowIfNegative(bodies);
+        _colliders.EnsureCapacity(_colliders.Count + colliders);
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _broadPhase.Reserve(_colliders.Count + colliders);
+    }
+
     internal void Register(Collider c)
     {
         if (c.RegistryIndex >= 0) return;

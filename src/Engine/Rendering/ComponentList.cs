@@ -27,6 +27,13 @@ public sealed class ComponentList<T> : IReadOnlyList<T> where T : Component
 
     public bool Contains(T item) => IndexOf(item) >= 0;
 
+    /// <summary>Makes room for <paramref name="extra"/> more items now, so components switched on later in play allocate nothing.</summary>
+    public void Reserve(int extra)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(extra);
+        if (_count + extra > _items.Length) Array.Resize(ref _items, _count + extra);
+    }
+
     // The life cycle pairs every enabled step with a disabled step, so an item is never added twice.
     internal void Add(T item)
     {

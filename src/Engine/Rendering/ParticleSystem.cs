@@ -256,11 +256,16 @@ public sealed class ParticleSystem : Component
 
     // ---- life cycle -------------------------------------------------------------------------------
 
+    // A copy sizes its store as it is made, so one first switched on in play (a ball's skill effect) allocates nothing then.
+    internal override void OnCopied() => _particles.EnsureCapacity(Math.Max(1, maxParticles));
+
     protected internal override void OnEnable()
     {
         // Sized here rather than at the first emission, so a pooled copy made ahead of play never allocates during it.
         _particles.EnsureCapacity(Math.Max(1, maxParticles));
         RenderWorld.Of(World).ParticleSystems.Add(this);
+        // The effects chance is a world system made on first use; made here, the first burst in play allocates nothing.
+        if (ownChance) EffectsChance.Of(World);
         if (playOnAwake) PlaySelf();
     }
 

@@ -22,6 +22,10 @@ public sealed class Routine
     internal RoutineHandle Awaited;
     internal int StartFrame;
 
+    // The owner's running routines form a chain through the routines themselves, so starting one allocates nothing.
+    internal Routine? PreviousOwned;
+    internal Routine? NextOwned;
+
     public int Version { get; internal set; }
     public bool IsRunning { get; internal set; }
 }

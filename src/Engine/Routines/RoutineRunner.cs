@@ -15,6 +15,19 @@ public sealed class RoutineRunner
 
     public int ActiveCount => _active.Count;
 
+    /// <summary>Routine objects waiting in the pool for the next start.</summary>
+    public int PooledCount => _free.Count;
+
+    /// <summary>Makes routine objects up front so that this many routines can run at once without allocating.</summary>
+    public void SetCapacity(int routines)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(routines);
+        _active.Capacity = Math.Max(_active.Capacity, routines);
+        _scratch.Capacity = Math.Max(_scratch.Capacity, routines);
+        _free.EnsureCapacity(routines);
+        while (_free.Count + _active.Count < routines) _free.Push(new Routine());
+    }
+
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public RoutineHandle Start(Component? owner, IEnumerator body)
     {
@@ -31,7 +44,7 @@ public sealed class RoutineRunner
         r.Stack.Clear();
         r.Stack.Push(body);
         r.StartFrame = _world.Time.FrameCount;
-        if (owner is not null) (owner.OwnedRoutines ??= new List<Routine>(2)).Add(r);
+        if (owner is not null) LinkOwned(owner, r);
         _active.Add(r);
         var handle = new RoutineHandle(r, r.Version);
         Advance(r);
@@ -45,10 +58,47 @@ public sealed class RoutineRunner
 
     public void StopAllOf(Component owner)
     {
-        var owned = owner.OwnedRoutines;
-        if (owned is null) return;
-        for (int i = owned.Count - 1; i >= 0; i--) End(owned[i]);
-        owned.Clear();
+        // Newest first; each end unlinks the routine, so the chain shrinks from its end.
+        while (owner.LastOwnedRoutine is { } r)
+        {
+            End(r);
+            if (!ReferenceEquals(owner.LastOwnedRoutine, r)) continue;
+            // Not unlinked by its end (already ended elsewhere): drop it from the chain so the loop moves on.
+            owner.LastOwnedRoutine = r.PreviousOwned;
+            r.PreviousOwned = r.NextOwned = null;
+        }
+    }
+
+    /// <summary>Drops the owner's chain without ending its routines, for a pooled copy starting a fresh life.</summary>
+    internal static void ForgetOwned(Component owner)
+    {
+        Routine? r = owner.LastOwnedRoutine;
+        owner.LastOwnedRoutine = null;
+        while (r is not null)
+        {
+            Routine? previous = r.PreviousOwned;
+            r.PreviousOwned = r.NextOwned = null;
+            r.Owner = null;
+            r = previous;
+        }
+    }
+
+    private static void LinkOwned(Component owner, Routine r)
+    {
+        r.PreviousOwned = owner.LastOwnedRoutine;
+        r.NextOwned = null;
+        if (r.PreviousOwned is not null) r.PreviousOwned.NextOwned = r;
+        owner.LastOwnedRoutine = r;
+    }
+
+    private static void UnlinkOwned(Routine r)
+    {
+        Component? owner = r.Owner;
+        if (owner is null) return;
+        if (r.NextOwned is not null) r.NextOwned.PreviousOwned = r.PreviousOwned;
+        else if (ReferenceEquals(owner.LastOwnedRoutine, r)) owner.LastOwnedRoutine = r.PreviousOwned;
+        if (r.PreviousOwned is not null) r.PreviousOwned.NextOwned = r.NextOwned;
+        r.PreviousOwned = r.NextOwned = null;
     }
 
     /// <summary>Stops every routine, as at quit.</summary>
@@ -196,7 +246,7 @@ public sealed class RoutineRunner
         r.Stack.Clear();
         r.Condition = null;
         r.Awaited = default;
-        r.Owner?.OwnedRoutines?.Remove(r);
+        UnlinkOwned(r);
         r.Owner = null;
         _active.Remove(r);
         _free.Push(r);

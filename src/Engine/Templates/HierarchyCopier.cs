@@ -62,6 +62,7 @@ internal sealed class HierarchyCopier
 
         GameObject copy = CloneStructure(original, ctx, pairs);
         foreach (var (src, dst) in pairs) TypePlan.Of(src.GetType()).CopyEditorFields(src, dst, ctx);
+        foreach (var (_, dst) in pairs) dst.OnCopied();
 
         Attach(copy, parent);
         if (position.HasValue) copy.Transform.Position = position.Value;

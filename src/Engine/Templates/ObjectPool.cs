@@ -175,12 +175,13 @@ public sealed class ObjectPool
             TypePlan plan = TypePlan.Of(c.GetType());
             plan.ResetRuntimeFields(item.Pristine[i], c);
             plan.CopyEditorFields(tc, c, item.Map);
+            c.OnCopied();
             c.RenewId();
             c.IsCreated = false;
             c.IsStarted = false;
             c.IsStartQueued = false;
             c.IsEnableRunning = false;
-            c.OwnedRoutines?.Clear();
+            Routines.RoutineRunner.ForgetOwned(c);
             c.Enabled = tc.Enabled;
         }
     }

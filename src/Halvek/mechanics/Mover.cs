@@ -44,6 +44,8 @@ public sealed class Mover : StandardMechanicBase
     {
         target ??= Transform;
         if (vectors.Count == 0) HalvekLog.Debug(World, "Moverda noktalar bos olmamalidir!!!!");
+        // Sized with the object: a mover started by a ball's first hit fills it in play.
+        if (_worldPoints.Capacity < vectors.Count) _worldPoints.Capacity = vectors.Count;
         base.CreationStep();
     }
 

@@ -248,4 +248,32 @@ public sealed class ParticleSystemTests
         Assert.Equal(0, bytes);
         Assert.True(host.World.Rendering().ParticleSystems[0].ParticleCount > 50);
     }
+
+    [Fact]
+    public void A_copied_system_first_switched_on_in_play_allocates_nothing_and_still_emits()
+    {
+        var host = new HeadlessHost();
+        GameObject template = GameObject.CreateTemplate("ball");
+        GameObject effect = GameObject.CreateChild(template.Transform, "skill effect");
+        effect.SetActive(false);
+        var fx = effect.AddComponent<ParticleSystem>();
+        fx.maxParticles = 500;
+        fx.emissionRate = 0f;
+        fx.bursts.Add(new ParticleBurst(0f, 40));
+        GameObject warm = host.World.Instantiate(template);
+        GameObject copy = host.World.Instantiate(template);
+        Transform warmEffect = warm.Transform.GetChild(0), copyEffect = copy.Transform.GetChild(0);
+        warmEffect.GameObject.SetActive(true); // warm-up: the path's first use in the process
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copyEffect.GameObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var live = copyEffect.GameObject.GetComponent<ParticleSystem>()!;
+        live.Play();
+        host.Step();
+        Assert.Equal(40, live.ParticleCount);
+    }
 }

@@ -38,7 +38,10 @@ public sealed class DoorObstacle : Component
 
     public void WriteObstacleText()
     {
-        if (obstacleText is not null) obstacleText.text = "-" + currentHealth.ToString(CultureInfo.InvariantCulture);
+        if (obstacleText is null) return;
+        // A whole positive health reads as a negative whole number, which the shared number texts hold.
+        bool whole = currentHealth > 0f && currentHealth < 1e9f && currentHealth == MathF.Floor(currentHealth);
+        obstacleText.text = whole ? NumberText.Of(-(int)currentHealth) : "-" + currentHealth.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes <paramref name="val"/> health; true while pieces still stand.</summary>

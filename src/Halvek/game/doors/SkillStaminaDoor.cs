@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
 using HalvekCore.Helpers;
@@ -19,7 +18,7 @@ public sealed class SkillStaminaDoor : StaminaDoor
     public SkillDoor.SkillType skillType;
     public TextMesh? skillNameTextField;
     public UpgradeDoorDescriptions? doorDescriptions;
-    private readonly List<Ball> _candidates = new();
+    private readonly List<Ball> _candidates = new(16);
 
     private static readonly Comparison<Ball> BySkillDamage = static (a, b) => a.SkillDamage.CompareTo(b.SkillDamage);
 
@@ -34,10 +33,10 @@ public sealed class SkillStaminaDoor : StaminaDoor
     public override void SetBallTextAndColor(int ballNumber, int nextBallNumber)
     {
         if (ball is not null) ball.Value = ballNumber;
-        string text = "+" + ballNumber.ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.WithPlus(ballNumber);
         if (currentTextField is not null) currentTextField.text = text;
         if (ballTextField is not null) ballTextField.text = text;
-        if (nextTextField is not null) nextTextField.text = "+" + nextBallNumber.ToString(CultureInfo.InvariantCulture);
+        if (nextTextField is not null) nextTextField.text = NumberText.WithPlus(nextBallNumber);
     }
 
     public override void TriggerEnterWithPlayer(PlayerManager playerManager)
@@ -61,8 +60,9 @@ public sealed class SkillStaminaDoor : StaminaDoor
     public Ball? PickBall(IReadOnlyList<Ball> balls)
     {
         _candidates.Clear();
-        foreach (Ball b in balls)
-            if (!b.HasSkill) _candidates.Add(b);
+        // Indexed rather than foreach: the list comes in as an interface, whose enumerator would be boxed.
+        for (int i = 0; i < balls.Count; i++)
+            if (!balls[i].HasSkill) _candidates.Add(balls[i]);
         if (_candidates.Count > 0) return _candidates.HvRandomItem();
         if (balls.Count == 0) return null;
         Ball weakest = balls[0];

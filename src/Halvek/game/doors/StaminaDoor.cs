@@ -173,10 +173,10 @@ public class StaminaDoor : BaseInteractable, IPlacementCheck
     public virtual void SetBallTextAndColor(int ballNumber, int nextBallNumber)
     {
         if (ball is not null) ball.Value = ballNumber;
-        string text = ballNumber.ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.Of(ballNumber);
         if (currentTextField is not null) currentTextField.text = text;
         if (ballTextField is not null) ballTextField.text = text;
-        if (nextTextField is not null) nextTextField.text = nextBallNumber.ToString(CultureInfo.InvariantCulture);
+        if (nextTextField is not null) nextTextField.text = NumberText.Of(nextBallNumber);
         Material? material = ballColorCatalog?.GetValue(ballNumber);
         if (ballRenderer is not null && material is not null) ballRenderer.SharedMaterial = material;
     }

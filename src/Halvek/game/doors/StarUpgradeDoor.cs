@@ -47,6 +47,8 @@ public sealed class StarUpgradeDoor : BaseInteractable
     private float _nextTotalStarUpgradeValue;
     private int _filledStarCount;
     private TweenHandle _fillTween;
+    private float _fillStart;
+    private Action<float>? _fillStep;
     private float _totalFillValue;
     private bool _passed;
     public SerializedEvent<DoorStar> OnStarActivated = new();
@@ -111,13 +113,16 @@ public sealed class StarUpgradeDoor : BaseInteractable
         if (current is null || AllLit) return;
         float value = bulletHitType == BulletHitType.BulletDamage ? damage : 1f;
         _totalFillValue += (float)Mathc.ClampedMap(value, 0, current.FillValueLimit, 0, 1);
+        // The running fill is killed before the next starts, so one start value and one callback serve every hit.
         _fillTween.Kill();
-        float start = Fill;
-        _fillTween = World.Tweens().Value(0f, 1f, FillSeconds, t =>
-        {
-            Fill = start + Math.Clamp(t, 0f, 1f) * (_totalFillValue - start);
-            if (Fill >= 1f - FullTolerance) BarFull();
-        });
+        _fillStart = Fill;
+        _fillTween = World.Tweens().Value(0f, 1f, FillSeconds, _fillStep ??= FillStep);
+    }
+
+    private void FillStep(float t)
+    {
+        Fill = _fillStart + Math.Clamp(t, 0f, 1f) * (_totalFillValue - _fillStart);
+        if (Fill >= 1f - FullTolerance) BarFull();
     }
 
     private void BarFull()

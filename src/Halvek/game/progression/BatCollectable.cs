@@ -31,6 +31,7 @@ public sealed class BatCollectable : Component
 
     private Transform? _transform;
     private RoutineHandle _waitTween;
+    private PieceJourney? _journey;
     private bool _isWaiting;
     private bool _isFlying;
     private bool _hasArrived;
@@ -45,7 +46,12 @@ public sealed class BatCollectable : Component
     public bool IsFlying => _isFlying;
     public bool HasArrived => _hasArrived;
 
-    protected override void OnCreate() => _transform = Transform;
+    protected override void OnCreate()
+    {
+        _transform = Transform;
+        // Made with the piece, so knocking it off in play allocates nothing.
+        _journey ??= new PieceJourney(this);
+    }
 
     protected override void OnDisable()
     {
@@ -71,19 +77,11 @@ public sealed class BatCollectable : Component
             mRb.AddExplosionForce(explosionForce, from, explosionRadius, 0.5f, ForceMode.Impulse);
         }
         _isWaiting = true;
-        _waitTween = StartRoutine(WaitForPlayer());
-    }
-
-    private IEnumerator WaitForPlayer()
-    {
-        while (!PlayerIsClose()) yield return null;
-        _isWaiting = false;
-        if (mRb is not null)
-        {
-            mRb.useGravity = false;
-            mRb.isKinematic = true;
-        }
-        yield return GoToUI();
+        // A piece knocked again while its journey still runs gets a second one, as two started routines would run.
+        PieceJourney journey = _waitTween.IsRunning || _journey is null ? new PieceJourney(this) : _journey;
+        _journey ??= journey;
+        journey.Begin();
+        _waitTween = StartRoutine(journey);
     }
 
     private bool PlayerIsClose()
@@ -96,32 +94,97 @@ public sealed class BatCollectable : Component
     /// <summary>Flies into the experience bar along an arc, shrinking to half, and adds its experience the frame after it arrives.</summary>
     public IEnumerator GoToUI()
     {
-        UIManager? ui = Singleton.Get<UIManager>();
-        if (!EngineObject.Exists(ui)) yield break;
-        (Vector3 target, Transform? cameraTransform) = ui!.GetCollectablePos();
-        if (cameraTransform is null) yield break;
-        _isFlying = true;
-        if (mCollider is not null) mCollider.Enabled = false;
-        Transform t = _transform ??= Transform;
-        t.SetParent(cameraTransform, true);
-        Vector3 start = t.LocalPosition;
-        Vector3 startScale = t.LocalScale;
-        Vector3 endScale = startScale * 0.5f;
-        float elapsed = 0f;
-        while (elapsed < FlightSeconds)
+        var journey = new PieceJourney(this);
+        journey.BeginFlight();
+        return journey;
+    }
+
+    /// <summary>
+    /// The piece's way from the road to the bar, as one reusable routine (knocked pieces come by the dozen, so no
+    /// iterator is made per drop): it waits, one frame at a time, until the runner comes close, lets physics go, then
+    /// flies along the arc and adds its experience the frame after it arrives.
+    /// </summary>
+    private sealed class PieceJourney(BatCollectable piece) : IEnumerator
+    {
+        private enum Step { Waiting, TakeOff, Flying, Arrived, Done }
+
+        private Step _step;
+        private Transform? _t;
+        private Vector3 _target;
+        private Vector3 _start;
+        private Vector3 _startScale;
+        private Vector3 _endScale;
+        private float _elapsed;
+
+        public object? Current => null;
+
+        public void Begin() => _step = Step.Waiting;
+
+        public void BeginFlight() => _step = Step.TakeOff;
+
+        public bool MoveNext()
         {
-            elapsed = MathF.Min(elapsed + Time.DeltaTime, FlightSeconds);
-            float eased = EaseHelper.EaseInSine(elapsed, FlightSeconds);
-            t.LocalPosition = Mathc.SmoothCurveY(start, target, ArcHeight, eased);
-            t.LocalScale = Vector3.Lerp(startScale, endScale, elapsed / FlightSeconds);
-            if (elapsed < FlightSeconds) yield return null;
+            switch (_step)
+            {
+                case Step.Waiting:
+                    if (!piece.PlayerIsClose()) return true;
+                    piece._isWaiting = false;
+                    if (piece.mRb is not null)
+                    {
+                        piece.mRb.useGravity = false;
+                        piece.mRb.isKinematic = true;
+                    }
+                    _step = Step.TakeOff;
+                    goto case Step.TakeOff;
+                case Step.TakeOff:
+                    if (!TakeOff())
+                    {
+                        _step = Step.Done;
+                        return false;
+                    }
+                    _step = Step.Flying;
+                    goto case Step.Flying;
+                case Step.Flying:
+                    _elapsed = MathF.Min(_elapsed + piece.Time.DeltaTime, FlightSeconds);
+                    float eased = EaseHelper.EaseInSine(_elapsed, FlightSeconds);
+                    _t!.LocalPosition = Mathc.SmoothCurveY(_start, _target, ArcHeight, eased);
+                    _t.LocalScale = Vector3.Lerp(_startScale, _endScale, _elapsed / FlightSeconds);
+                    if (_elapsed < FlightSeconds) return true;
+                    piece._hasArrived = true;
+                    _step = Step.Arrived;
+                    return true;
+                case Step.Arrived:
+                    _step = Step.Done;
+                    piece._isFlying = false;
+                    BatXpManager? xp = Singleton.Get<BatXpManager>();
+                    if (EngineObject.Exists(xp)) xp!.AddXp(piece.XpValue, true);
+                    piece.Destroy(piece.GameObject);
+                    return false;
+                default:
+                    return false;
+            }
         }
-        _hasArrived = true;
-        yield return null;
-        _isFlying = false;
-        BatXpManager? xp = Singleton.Get<BatXpManager>();
-        if (EngineObject.Exists(xp)) xp!.AddXp(XpValue, true);
-        Destroy(GameObject);
+
+        private bool TakeOff()
+        {
+            UIManager? ui = Singleton.Get<UIManager>();
+            if (!EngineObject.Exists(ui)) return false;
+            (Vector3 target, Transform? cameraTransform) = ui!.GetCollectablePos();
+            if (cameraTransform is null) return false;
+            piece._isFlying = true;
+            if (piece.mCollider is not null) piece.mCollider.Enabled = false;
+            Transform t = piece._transform ??= piece.Transform;
+            t.SetParent(cameraTransform, true);
+            _t = t;
+            _target = target;
+            _start = t.LocalPosition;
+            _startScale = t.LocalScale;
+            _endScale = _startScale * 0.5f;
+            _elapsed = 0f;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Paints the piece in a floor's two materials.</summary>

@@ -44,7 +44,7 @@ public sealed partial class BatCollectableHolder
         foreach (TargetObj target in targetObjs)
             if (target is not null) Destroy(target.GameObject);
         targetObjs.Clear();
-        _destroyTween = Transform.TweenScale(0.1f, 0.3f).OnComplete(DestroyTower);
+        _destroyTween = Transform.TweenScale(0.1f, 0.3f).OnComplete(_destroyTower);
     }
 
     private void DestroyTower()

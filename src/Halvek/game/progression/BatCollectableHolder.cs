@@ -56,6 +56,7 @@ public sealed partial class BatCollectableHolder : BaseInteractable, IPlacementC
     private readonly Action _onFloorEmptied;
     private readonly Action<float> _setModelHeight;
     private readonly Action _floorTweenEnded;
+    private readonly Action _destroyTower;
     private bool _isReady;
     private int _pieceCount;
 
@@ -66,6 +67,7 @@ public sealed partial class BatCollectableHolder : BaseInteractable, IPlacementC
         _onFloorEmptied = FloorEmptied;
         _setModelHeight = SetModelHeight;
         _floorTweenEnded = FloorTweenEnded;
+        _destroyTower = DestroyTower;
     }
 
     /// <summary>Health added per begun pass through the random levels; read from the remote configuration at every use.</summary>
@@ -114,6 +116,9 @@ public sealed partial class BatCollectableHolder : BaseInteractable, IPlacementC
         _currentModelRootHeight = _initModelRootHeight;
         _canPlayHitAnim = true;
         _pieceCount = currentCollectables.Count;
+        // Knocked pieces fly under the camera on their way to the bar; room for a whole tower is made here.
+        UIManager? ui = Singleton.Get<UIManager>();
+        if (EngineObject.Exists(ui)) ui!.GetCollectablePos().CameraTransform?.ReserveChildren(_pieceCount);
         SplitIntoFloors();
         FitTargets();
         _isReady = true;
@@ -203,6 +208,6 @@ public sealed partial class BatCollectableHolder : BaseInteractable, IPlacementC
 
     private void WriteNumber(float value)
     {
-        if (numberTextField is not null) numberTextField.text = ((int)MathF.Truncate(value)).ToString(CultureInfo.InvariantCulture);
+        if (numberTextField is not null) numberTextField.text = NumberText.Of((int)MathF.Truncate(value));
     }
 }

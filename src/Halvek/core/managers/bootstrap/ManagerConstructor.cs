@@ -36,6 +36,8 @@ public sealed class ManagerConstructor : Component
         ReactiveMessageHelper.LevelDisposableList.Clear();
 
         TweenCapacity.Reserve(World, tweens: 1000, sequences: 500);
+        // A bat cluster knocked loose runs a few routines per bat at once; room for them all is made here, not in play.
+        World.Routines.SetCapacity(256);
         World.Time.TargetFrameRate = 60;
 
         if (managerContainer is null)

@@ -25,8 +25,10 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
     public Animator? mAnimator;
     public List<GameObject> doorList = new();
     private int _ballCount;
-    private readonly List<DoorBall> _collectedBalls = new();
-    private readonly List<Ball> _sortedBalls = new();
+    private readonly List<DoorBall> _collectedBalls = new(MaxSlots);
+    private readonly List<Ball> _sortedBalls = new(16);
+    private PlayerManager? _resumePlayer;
+    private Action? _resume;
     private bool _triggeredWithPlayer;
     private Action<DoorBall>? _doorBallEnter;
     private Action<PlayerManager>? _playerEnter;
@@ -68,7 +70,9 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
         PlayResume.StopHitting(playerManager);
         mAnimator?.CrossFade("Close", 0f);
         _sortedBalls.Clear();
-        _sortedBalls.AddRange(playerManager.GetBalls());
+        List<Ball> balls = playerManager.GetBalls();
+        if (_sortedBalls.Capacity < balls.Count) _sortedBalls.Capacity = balls.Count;
+        _sortedBalls.AddRange(balls);
         StableSort(_sortedBalls);
         foreach (GameObject leaf in doorList)
             if (leaf is not null) leaf.SetActive(false);
@@ -79,7 +83,9 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
             bool isLast = i == _collectedBalls.Count - 1;
             _collectedBalls[i].JumpToBall(_sortedBalls[i], Vector3.One, Vector3.Zero, playerManager, isLast, delay);
         }
-        World.Tweens().DelayedCall(ResumeAfter, () => PlayResume.ResumeHitting(playerManager), ignoreTimeScale: true);
+        // The door is passed once, so one stored callback serves it.
+        _resumePlayer = playerManager;
+        World.Tweens().DelayedCall(ResumeAfter, _resume ??= () => PlayResume.ResumeHitting(_resumePlayer), ignoreTimeScale: true);
     }
 
     /// <summary>The most door balls one collect door can hold.</summary>

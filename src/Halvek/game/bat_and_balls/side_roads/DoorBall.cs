@@ -41,6 +41,43 @@ public sealed class DoorBall : Component, IHalvekObject
     private bool _hasJumpToBall;
     private bool _hasJumpToBallForSkill;
 
+    // Every move of a door ball happens at most once per life, so its values live in fields and the tween
+    // callbacks are made once, by the constructor, instead of a closure per move.
+    private static readonly Quaternion PointTargetRotation = Rotations.Euler(20f, 0f, 0f);
+    private readonly IEnumerator _roll;
+    private readonly Action<float> _onSideStep;
+    private readonly Action _onSideDone;
+    private readonly Action<float> _onPointStep;
+    private readonly Action _onPointDone;
+    private readonly Action<float> _onHopStep;
+    private readonly Action _onLandedOnBall;
+    private readonly Action _onLandedForSkill;
+    private Vector3 _sideStartScale, _sideStartPos, _sideEnd;
+    private float _sideDuration, _sideHeight;
+    private Vector3 _pointStartPos, _pointStartScale, _pointScale, _pointLocalPos;
+    private Quaternion _pointStartRot;
+    private Action? _pointEndAction;
+    private Vector3 _hopStartPos, _hopStartScale, _hopScale, _hopLocalPos;
+    private Ball? _targetBall;
+    private PlayerManager? _targetPlayer;
+    private bool _isLastOfDoor;
+    private Ball? _skillBall;
+    private PlayerManager? _skillPlayer;
+    private SkillDoor.SkillType _skillType;
+    private float _skillValue;
+
+    public DoorBall()
+    {
+        _roll = new RollRoutine(this);
+        _onSideStep = SideStep;
+        _onSideDone = () => _canGoForward = true;
+        _onPointStep = PointStep;
+        _onPointDone = () => _pointEndAction?.Invoke();
+        _onHopStep = HopStep;
+        _onLandedOnBall = LandedOnBall;
+        _onLandedForSkill = LandedForSkill;
+    }
+
     public int Value { get; set; }
     public int InstanceID { get; set; }
     public bool IsCollected { get; set; }
@@ -73,29 +110,38 @@ public sealed class DoorBall : Component, IHalvekObject
     /// <summary>Hops to the side of the track over <paramref name="duration"/> seconds, then rolls ahead.</summary>
     public void GoToSide(float duration, float height)
     {
-        Vector3 s0 = _transform.LocalScale;
-        Vector3 p0 = _transform.LocalPosition;
+        _sideStartScale = _transform.LocalScale;
+        _sideStartPos = _transform.LocalPosition;
+        _sideDuration = duration;
+        _sideHeight = height;
         _canRotate = true;
-        StartRoutine(Roll());
-        var end = new Vector3(TrackX, TrackY, p0.Z + 3f);
-        _sideTween = World.Tweens().Value(0f, duration, duration, value =>
-            {
-                float f = duration > 0f ? value / duration : 1f;
-                _transform.LocalScale = Vector3.Lerp(s0, new Vector3(TrackScale), Math.Clamp(f, 0f, 1f));
-                _transform.LocalPosition = Mathc.SmoothCurveY(p0, end, height, f);
-            })
-            .OnComplete(() => _canGoForward = true);
+        StartRoutine(_roll);
+        _sideEnd = new Vector3(TrackX, TrackY, _sideStartPos.Z + 3f);
+        _sideTween = World.Tweens().Value(0f, duration, duration, _onSideStep).OnComplete(_onSideDone);
     }
 
-    private IEnumerator Roll()
+    private void SideStep(float value)
     {
-        while (_canRotate)
+        float f = _sideDuration > 0f ? value / _sideDuration : 1f;
+        _transform.LocalScale = Vector3.Lerp(_sideStartScale, new Vector3(TrackScale), Math.Clamp(f, 0f, 1f));
+        _transform.LocalPosition = Mathc.SmoothCurveY(_sideStartPos, _sideEnd, _sideHeight, f);
+    }
+
+    /// <summary>Rolls ahead one frame at a time while the ball rotates; one instance serves every hop of the ball.</summary>
+    private sealed class RollRoutine(DoorBall ball) : IEnumerator
+    {
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            float dt = Time.DeltaTime;
-            if (_canGoForward) _transform.Position += Vector3.UnitZ * (RollSpeed * dt);
-            rotateRoot?.Rotate(Vector3.UnitX, 150f * dt);
-            yield return null;
+            if (!ball._canRotate) return false;
+            float dt = ball.Time.DeltaTime;
+            if (ball._canGoForward) ball._transform.Position += Vector3.UnitZ * (RollSpeed * dt);
+            ball.rotateRoot?.Rotate(Vector3.UnitX, 150f * dt);
+            return true;
         }
+
+        public void Reset() { }
     }
 
     /// <summary>Jumps into a collect door's slot; at most once.</summary>
@@ -104,17 +150,20 @@ public sealed class DoorBall : Component, IHalvekObject
         if (_hasJumpToPoint) return;
         _hasJumpToPoint = true;
         LeaveTrack(point);
-        Vector3 startPos = _transform.LocalPosition;
-        Vector3 startScale = _transform.LocalScale;
-        Quaternion startRot = _transform.Rotation;
-        Quaternion targetRot = Rotations.Euler(20f, 0f, 0f);
-        _jumpTween = World.Tweens().Value(0f, 1f, 0.5f, v =>
-            {
-                _transform.LocalPosition = Mathc.SmoothCurveY(startPos, localPos, 2.5f, v);
-                _transform.LocalScale = Vector3.Lerp(startScale, scale, Math.Clamp(v, 0f, 1f));
-                _transform.Rotation = Rotations.Lerp(startRot, targetRot, v);
-            })
-            .OnComplete(() => endAction?.Invoke());
+        _pointStartPos = _transform.LocalPosition;
+        _pointStartScale = _transform.LocalScale;
+        _pointStartRot = _transform.Rotation;
+        _pointScale = scale;
+        _pointLocalPos = localPos;
+        _pointEndAction = endAction;
+        _jumpTween = World.Tweens().Value(0f, 1f, 0.5f, _onPointStep).OnComplete(_onPointDone);
+    }
+
+    private void PointStep(float v)
+    {
+        _transform.LocalPosition = Mathc.SmoothCurveY(_pointStartPos, _pointLocalPos, 2.5f, v);
+        _transform.LocalScale = Vector3.Lerp(_pointStartScale, _pointScale, Math.Clamp(v, 0f, 1f));
+        _transform.Rotation = Rotations.Lerp(_pointStartRot, PointTargetRotation, v);
     }
 
     /// <summary>Jumps onto a belt ball after <paramref name="delayValue"/> seconds and gives it this value as its damage.</summary>
@@ -123,17 +172,23 @@ public sealed class DoorBall : Component, IHalvekObject
         if (_hasJumpToBall) return;
         _hasJumpToBall = true;
         LeaveTrack(ball.Transform);
-        _jumpTween = Hop(scale, localPos).SetDelay(delayValue).OnComplete(() =>
+        _targetBall = ball;
+        _targetPlayer = playerManager;
+        _isLastOfDoor = isLast;
+        _jumpTween = Hop(scale, localPos).SetDelay(delayValue).OnComplete(_onLandedOnBall);
+    }
+
+    private void LandedOnBall()
+    {
+        newBallSfx?.PlaySfx();
+        Ball? ball = _targetBall;
+        if (EngineObject.Exists(ball))
         {
-            newBallSfx?.PlaySfx();
-            if (EngineObject.Exists(ball))
-            {
-                ball.PlayNewBallParticle();
-                ball.ChangeDamage(Value, true);
-            }
-            if (isLast) PlayResume.ResumeHitting(playerManager);
-            Destroy(GameObject);
-        });
+            ball!.PlayNewBallParticle();
+            ball.ChangeDamage(Value, true);
+        }
+        if (_isLastOfDoor) PlayResume.ResumeHitting(_targetPlayer);
+        Destroy(GameObject);
     }
 
     /// <summary>Jumps onto a belt ball at once and gives it a skill with <paramref name="skillValue"/> as its skill damage.</summary>
@@ -142,27 +197,38 @@ public sealed class DoorBall : Component, IHalvekObject
         if (_hasJumpToBallForSkill) return;
         _hasJumpToBallForSkill = true;
         LeaveTrack(ball.Transform);
-        _jumpTween = Hop(scale, localPos).OnComplete(() =>
+        _skillBall = ball;
+        _skillPlayer = playerManager;
+        _skillType = skillType;
+        _skillValue = skillValue;
+        _jumpTween = Hop(scale, localPos).OnComplete(_onLandedForSkill);
+    }
+
+    private void LandedForSkill()
+    {
+        Ball? ball = _skillBall;
+        if (EngineObject.Exists(ball))
         {
-            if (EngineObject.Exists(ball))
-            {
-                ball.OpenSkill(true, skillType);
-                ball.ChangeSkillDamage(skillValue, false);
-            }
-            PlayResume.ResumeHitting(playerManager);
-            Destroy(GameObject);
-        });
+            ball!.OpenSkill(true, _skillType);
+            ball.ChangeSkillDamage(_skillValue, false);
+        }
+        PlayResume.ResumeHitting(_skillPlayer);
+        Destroy(GameObject);
     }
 
     private TweenHandle Hop(Vector3 scale, Vector3 localPos)
     {
-        Vector3 startPos = _transform.LocalPosition;
-        Vector3 startScale = _transform.LocalScale;
-        return World.Tweens().Value(0f, 1f, 0.5f, v =>
-        {
-            _transform.LocalPosition = Mathc.SmoothCurveY(startPos, localPos, 2.5f, v);
-            _transform.LocalScale = Vector3.Lerp(startScale, scale, Math.Clamp(v, 0f, 1f));
-        });
+        _hopStartPos = _transform.LocalPosition;
+        _hopStartScale = _transform.LocalScale;
+        _hopScale = scale;
+        _hopLocalPos = localPos;
+        return World.Tweens().Value(0f, 1f, 0.5f, _onHopStep);
+    }
+
+    private void HopStep(float v)
+    {
+        _transform.LocalPosition = Mathc.SmoothCurveY(_hopStartPos, _hopLocalPos, 2.5f, v);
+        _transform.LocalScale = Vector3.Lerp(_hopStartScale, _hopScale, Math.Clamp(v, 0f, 1f));
     }
 
     // The hop onto the track ends first, in the frame it was running in, so its last step cannot land in the new one.

@@ -204,6 +204,16 @@ public sealed class SideRoadBelt : Component, IPlacementCheck
         if (!_isPlayerTriggered) CloseBallAndWalls();
     }
 
+    // Closing happens once per side road; its callbacks read what they need from fields instead of closures.
+    private GameObject? _shrunkBall;
+    private Animator? _closingAnimator;
+    private Action? _hideShrunkBall;
+    private Action<float>? _closeStep;
+
+    private void HideShrunkBall() => _shrunkBall?.SetActive(false);
+
+    private void CloseStep(float v) => _closingAnimator?.SetFloat("MotionTime", v);
+
     public void CloseBallAndWalls()
     {
         if (_isPlayerTriggered) return;
@@ -214,16 +224,16 @@ public sealed class SideRoadBelt : Component, IPlacementCheck
         {
             if (doorBall is not null)
             {
-                GameObject ball = doorBall.GameObject;
-                _shrinkTween = doorBall.Transform.TweenScale(0.1f, ShrinkSeconds).OnComplete(() => ball.SetActive(false));
+                _shrunkBall = doorBall.GameObject;
+                _shrinkTween = doorBall.Transform.TweenScale(0.1f, ShrinkSeconds).OnComplete(_hideShrunkBall ??= HideShrunkBall);
             }
             d = CloseSeconds;
         }
         if (mAnimator is not null)
         {
             mAnimator.CrossFade("Close", 0f);
-            Animator animator = mAnimator;
-            _closeTween = World.Tweens().Value(0f, 1f, d, v => animator.SetFloat("MotionTime", v));
+            _closingAnimator = mAnimator;
+            _closeTween = World.Tweens().Value(0f, 1f, d, _closeStep ??= CloseStep);
         }
         foreach (SideRoadWall wall in roadWalls)
             if (EngineObject.Exists(wall)) Destroy(wall.GameObject);

@@ -46,6 +46,8 @@ public sealed class SideRoadWall : Component
     private bool _isActive;
     private bool _disableInteract;
     private TweenHandle _moveDistanceTween;
+    private Vector3 _slideHitPoint;
+    private Action? _onSlideEnded;
     private Ball? _currentBall;
     private Action<Ball>? _targetHit;
     private Action<Ball>? _ballEnter;
@@ -102,7 +104,7 @@ public sealed class SideRoadWall : Component
     /// <summary>Shows the health as a negative whole number, rounded up: 4.2 shows "-5".</summary>
     public void SetValueTextField()
     {
-        if (valueTextField is not null) valueTextField.text = (-(int)MathF.Ceiling(currentHealth)).ToString(CultureInfo.InvariantCulture);
+        if (valueTextField is not null) valueTextField.text = NumberText.Of(-(int)MathF.Ceiling(currentHealth));
     }
 
     public void TriggerEnterWithBall(Ball ball)
@@ -140,9 +142,13 @@ public sealed class SideRoadWall : Component
         float z = totalHealth > 0f
             ? (float)Mathc.Map(currentHealth, totalHealth, 0, _initDistance, targetDistance)
             : targetDistance;
+        // Completing the running slide ends it at its own hit point; the new slide's point is set after.
         _moveDistanceTween.Kill(complete: true);
-        _moveDistanceTween = _transform.TweenLocalMoveZ(z, SlideSeconds).OnComplete(() => MoveEnded(p));
+        _slideHitPoint = p;
+        _moveDistanceTween = _transform.TweenLocalMoveZ(z, SlideSeconds).OnComplete(_onSlideEnded ??= SlideEnded);
     }
+
+    private void SlideEnded() => MoveEnded(_slideHitPoint);
 
     private void MoveEnded(Vector3 hitPoint)
     {

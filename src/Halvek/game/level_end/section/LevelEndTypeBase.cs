@@ -21,6 +21,9 @@ public class LevelEndTypeBase : Component, IHalvekObject
 {
     private const float BonusCameraBlend = 0.5f;
 
+    // Camera messages are read-only; one made up front serves every level's bonus start.
+    private static readonly ChangeCameraStateREvent BonusCameraMessage = new(HalvekCameraState.Bonus, BonusCameraBlend);
+
     public LevelEndWallBase? levelEndWallBlueprint;
     public LevelEndRoad? roadBlueprint;
     public LevelEndFinish? bonusEnd;
@@ -129,7 +132,7 @@ public class LevelEndTypeBase : Component, IHalvekObject
         if (_setLevelEnd is not null) levelEndPlayerDetector?.TriggerEnter.RemoveListener(_setLevelEnd);
         if (_bonusStarted) return;
         _bonusStarted = true;
-        ReactiveMessageHelper.Publish(new ChangeCameraStateREvent(HalvekCameraState.Bonus, BonusCameraBlend));
+        ReactiveMessageHelper.Publish(BonusCameraMessage);
         GameStateHandler.Instance?.ChangeGameState(GameState.Bonus);
         SetPlayerForBonus();
         for (int i = 0; i < BonusWallList.Count; i++) BonusWallList[i].ActivateWall();

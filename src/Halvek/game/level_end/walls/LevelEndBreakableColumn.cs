@@ -83,6 +83,8 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
 
         _ballEntered ??= BallEntered;
         _fireOnPlayerHit ??= FireOnPlayerHit;
+        // Made with the column, not at its first hit, so hits during the bonus run allocate nothing.
+        if (modelRoot is not null) _punch ??= new ColumnPunch(this, modelRoot);
         detector?.TriggerEnter.AddListener(_ballEntered);
         levelEndPlayerDetector?.TriggerEnter.AddListener(_fireOnPlayerHit);
     }
@@ -137,6 +139,9 @@ public sealed class LevelEndBreakableColumn : LevelEndBreakableBase
         if (rewardPopup is not null && _levelEndWallDefault is not null) rewardPopup.Play(_levelEndWallDefault.Transform);
         DestroyMe();
     }
+
+    /// <summary>Effects the column hands to its wall as it is hit and breaks.</summary>
+    internal int WallEffectCount => (hitParticle is null ? 0 : 1) + breakParticleList.Count + successParticle.Count;
 
     public override void ReturnToThePool() { }
 

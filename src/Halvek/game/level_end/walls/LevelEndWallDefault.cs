@@ -51,6 +51,13 @@ public class LevelEndWallDefault : LevelEndWallBase
                 _bonusCubeList.Add(column);
             }
         }
+        // Broken columns queue here until the wall drops them; room for all of them keeps the breaking from allocating.
+        if (_removedCubeList.Capacity < _bonusCubeList.Count) _removedCubeList.Capacity = _bonusCubeList.Count;
+        // Their hit and break effects move onto the wall; room for all of them is made with the wall.
+        int effects = 0;
+        for (int i = 0; i < _bonusCubeList.Count; i++)
+            if (_bonusCubeList[i] is LevelEndBreakableColumn column) effects += column.WallEffectCount;
+        Transform.ReserveChildren(effects);
     }
 
     public override void SubscribePlayerDetector() => base.SubscribePlayerDetector();

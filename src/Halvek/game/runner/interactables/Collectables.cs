@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
+using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Player;
@@ -44,9 +45,19 @@ public class BaseCollectable : BaseInteractable
 
     public virtual void WriteCountText()
     {
-        string text = prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
+        string text = CountText();
         foreach (TextMesh label in countTextList)
             if (label is not null) label.text = text;
+    }
+
+    // Whole counts without affixes come from the shared number texts, so a ball changing the count allocates nothing.
+    private string CountText()
+    {
+        bool plain = prefix.Length == 0 && suffix.Length == 0;
+        bool whole = count == MathF.Floor(count) && count is > -1e9f and < 1e9f;
+        // Negative zero prints as "-0", which the whole-number texts do not have.
+        if (plain && whole && !(count == 0f && float.IsNegative(count))) return NumberText.Of((int)count);
+        return prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
     public virtual void DestroyYourself() { }

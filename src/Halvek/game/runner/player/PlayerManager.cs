@@ -70,6 +70,8 @@ public sealed partial class PlayerManager : Component, IHalvekObject
     public PlayerHitManager? PlayerHitManager => playerHitManager;
     public Transform? Gyro => gyro;
 
+    private const int PassEffectRoom = 64;
+
     /// <summary>This run's copy of the shot statistics; upgrades change it, never the shared asset.</summary>
     public GunSettings? CurrentGunSettings => _currentGunSettings;
 
@@ -88,6 +90,8 @@ public sealed partial class PlayerManager : Component, IHalvekObject
         // Nothing in this game sets a weapon up, so the arm slides never run.
         _initializedWeapon = false;
         if (rightArmParent is not null) _armDistance = MathF.Abs(rightArmParent.LocalPosition.X);
+        // Doors and obstacles hang their pass effects under the gyro for good; room for them is made with the runner.
+        gyro?.ReserveChildren(PassEffectRoom);
         if (gunSettings is not null)
         {
             _currentGunSettings = gunSettings.Clone<GunSettings>();

@@ -55,7 +55,7 @@ public sealed class UnitLocomotion : UnitComponent
 
     // Speed boosts that overlap share one record of the values from before the first.
     private int _activeBoosts;
-    private readonly Stack<Boost> _freeBoosts = new();
+    private readonly Stack<Boost> _freeBoosts = new(PrewarmedBoosts);
     private float _moveSpeedBeforeBoosts;
     private float _accelerationBeforeBoosts;
 
@@ -68,6 +68,8 @@ public sealed class UnitLocomotion : UnitComponent
     private float _bumpGroundY;
     private float _bumpTopY;
 
+    // Two boosts can overlap (a zone entered while the last one still runs) before one has to be made in play.
+    private const int PrewarmedBoosts = 2;
     private const float RoadCheckRise = 3f;
     private const float RoadCheckDistance = 100f;
     private const float BoostAccelerationFactor = 3f;
@@ -100,6 +102,7 @@ public sealed class UnitLocomotion : UnitComponent
         _setWorldY = SetWorldY;
         _landOnBumpTop = () => SetWorldY(_bumpTopY);
         _landOnBumpGround = () => SetWorldY(_bumpGroundY);
+        while (_freeBoosts.Count < PrewarmedBoosts) _freeBoosts.Push(new Boost(this));
         IsConstructed = true;
     }
 

@@ -43,6 +43,9 @@ public sealed class UnitManager : Component, IHalvekObject
     private Action? _jumpOnStart;
     private bool _jumpChangesCamera;
 
+    // Camera messages are read-only, so one made up front serves every ramp of the run.
+    private static readonly ChangeCameraStateREvent JumpCameraMessage = new(HalvekCameraState.Jump);
+
     public bool IsFall => unitLocomotion?.IsFall ?? false;
     public bool IsStopped => _isStopped;
     public bool IsRunning => _managerUpdateFunc is not null;
@@ -59,7 +62,7 @@ public sealed class UnitManager : Component, IHalvekObject
     private void JumpStarted()
     {
         _jumpOnStart?.Invoke();
-        if (_jumpChangesCamera) ReactiveMessageHelper.Publish(new ChangeCameraStateREvent(HalvekCameraState.Jump));
+        if (_jumpChangesCamera) ReactiveMessageHelper.Publish(JumpCameraMessage);
     }
 
     protected override void OnEnable()
