@@ -17,11 +17,15 @@ public sealed class BenchRunner
 {
     private const int WarmUpFrames = 120;
 
+    /// <summary>The most frames the warm-up waits for the scene to settle (the game starts behind a logo and a loading scene).</summary>
+    private const int MaxSettleFrames = 1800;
+
     private readonly World _world;
     private readonly FrameRenderer _renderer;
     private readonly Action _step;
     private readonly int _frames;
     private readonly TextWriter _out;
+    private int _warmUpFrames;
 
     /// <param name="step">One frame of the host before drawing: input, the world step, audio.</param>
     public BenchRunner(World world, FrameRenderer renderer, Action step, int frames, TextWriter output)
@@ -51,7 +55,7 @@ public sealed class BenchRunner
 
     public int Run()
     {
-        for (int i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) OurFrame(null, null);
+        WarmUp();
         using var plain = new PlainRaylibLoop(_world.Rendering(), _renderer.Meshes);
         Camera? camera = _world.Rendering().MainCamera;
         Camera3D camera3D = camera is null ? default : FrameRenderer.ToRaylib(camera);
@@ -80,6 +84,23 @@ public sealed class BenchRunner
     }
 
     private const int BlockFrames = 20;
+
+    /// <summary>
+    /// Steps until the same scene has run for <see cref="WarmUpFrames"/> frames, so a scene chain (logo, loading, game)
+    /// and its level build land before the measurement rather than inside it.
+    /// </summary>
+    private void WarmUp()
+    {
+        object? scene = null;
+        int steady = 0;
+        for (_warmUpFrames = 0; _warmUpFrames < MaxSettleFrames && steady < WarmUpFrames && !Raylib.WindowShouldClose(); _warmUpFrames++)
+        {
+            OurFrame(null, null);
+            object current = _world.ActiveScene;
+            steady = ReferenceEquals(current, scene) ? steady + 1 : 0;
+            scene = current;
+        }
+    }
 
     private void Measure(Pass pass, int frames, Action frame)
     {
@@ -127,7 +148,7 @@ public sealed class BenchRunner
         var s = _world.Screen();
         RenderWorld r = _world.Rendering();
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {WarmUpFrames} warm-up frames"));
+            $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {_warmUpFrames} warm-up frames (the last {WarmUpFrames} in the same scene)"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling in {_renderer.Meshes3D.LastDrawCalls} GL calls ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
         _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   cpu ms/frame   bytes/frame  gen0 GCs");
