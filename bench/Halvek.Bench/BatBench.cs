@@ -26,7 +26,7 @@ internal static class BatBench
     {
         string content = GameOptions.DefaultContentDirectory();
         Console.WriteLine();
-        Console.WriteLine("Bat and balls: top fire rate (4 swings a second), triple shots");
+        Console.WriteLine("Bat and balls: top fire rate of the shipped gun, triple shots");
         Console.WriteLine($"{"case",-34} {"us/frame",10} {"B/frame",10} {"balls alive",12} {"releases",9}");
         for (int pass = 1; pass <= 2; pass++)
         {
@@ -75,7 +75,8 @@ internal static class BatBench
             PlayerHitManager hit = world.Instantiate(template).GetComponentInChildren<PlayerHitManager>()!;
             GunSettings settings = bat.GunSettings.Clone<GunSettings>();
             settings.Init();
-            settings.fireRateGunPropertyContainer.realValue = 4f;
+            // The top of the fire-rate line the game ships, so the bench follows retuning.
+            settings.fireRateGunPropertyContainer.realValue = settings.fireRateGunPropertyContainer.realMax;
             hit.Init(settings);
             hit.AddSkill(SkillType.TripleBall, 0f);
             if (targets) TargetRow(world);

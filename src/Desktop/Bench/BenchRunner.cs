@@ -17,11 +17,15 @@ public sealed class BenchRunner
 {
     private const int WarmUpFrames = 120;
 
+    /// <summary>The most frames the warm-up waits for the scene to settle (the game starts behind a logo and a loading scene).</summary>
+    private const int MaxSettleFrames = 1800;
+
     private readonly World _world;
     private readonly FrameRenderer _renderer;
     private readonly Action _step;
     private readonly int _frames;
     private readonly TextWriter _out;
+    private int _warmUpFrames;
 
     /// <param name="step">One frame of the host before drawing: input, the world step, audio.</param>
     public BenchRunner(World world, FrameRenderer renderer, Action step, int frames, TextWriter output)
@@ -51,7 +55,7 @@ public sealed class BenchRunner
 
     public int Run()
     {
-        for (int i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) OurFrame(null, null);
+        WarmUp();
         using var plain = new PlainRaylibLoop(_world.Rendering(), _renderer.Meshes);
         Camera? camera = _world.Rendering().MainCamera;
         Camera3D camera3D = camera is null ? default : FrameRenderer.ToRaylib(camera);
@@ -62,6 +66,8 @@ public sealed class BenchRunner
         var meshes = new Pass("ours, meshes only", _frames);
         var baseline = new Pass($"plain raylib loop ({plain.Count} DrawMesh calls)", _frames);
         var plainLit = new Pass("plain loop with our lit shader", _frames);
+        var plainFull = new Pass("plain loop with the same sky and UI", _frames);
+        var overlay = new PlainOverlay();
         // The passes take turns in short blocks, so a busy moment on a shared machine lands on all of them alike.
         for (int done = 0; done < _frames; done += BlockFrames)
         {
@@ -74,12 +80,30 @@ public sealed class BenchRunner
             if (camera is not null) Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Measure(baseline, n, () => PlainFrame(plain, camera3D, background, null, baseline.Draw));
             Measure(plainLit, n, () => PlainFrame(plain, camera3D, background, _renderer.Lit, plainLit.Draw));
+            Measure(plainFull, n, () => PlainFrame(plain, camera3D, background, null, plainFull.Draw, overlay, _world));
         }
-        Print(full, meshes, baseline, plainLit, plain);
+        Print(full, meshes, baseline, plainLit, plainFull, plain);
         return 0;
     }
 
     private const int BlockFrames = 20;
+
+    /// <summary>
+    /// Steps until the same scene has run for <see cref="WarmUpFrames"/> frames, so a scene chain (logo, loading, game)
+    /// and its level build land before the measurement rather than inside it.
+    /// </summary>
+    private void WarmUp()
+    {
+        object? scene = null;
+        int steady = 0;
+        for (_warmUpFrames = 0; _warmUpFrames < MaxSettleFrames && steady < WarmUpFrames && !Raylib.WindowShouldClose(); _warmUpFrames++)
+        {
+            OurFrame(null, null);
+            object current = _world.ActiveScene;
+            steady = ReferenceEquals(current, scene) ? steady + 1 : 0;
+            scene = current;
+        }
+    }
 
     private void Measure(Pass pass, int frames, Action frame)
     {
@@ -114,31 +138,35 @@ public sealed class BenchRunner
         draw?.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
     }
 
-    private static void PlainFrame(PlainRaylibLoop plain, Camera3D camera, Raylib_cs.Color background, LitMaterial? lit, FrameStats? draw)
+    private static void PlainFrame(PlainRaylibLoop plain, Camera3D camera, Raylib_cs.Color background, LitMaterial? lit, FrameStats? draw,
+        PlainOverlay? overlay = null, World? world = null)
     {
         long t0 = Stopwatch.GetTimestamp();
-        plain.Draw(camera, background, lit);
+        plain.Draw(camera, background, lit, overlay, world);
         draw?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
-    private void Print(Pass full, Pass meshes, Pass plain, Pass plainLit, PlainRaylibLoop loop)
+    private void Print(Pass full, Pass meshes, Pass plain, Pass plainLit, Pass plainFull, PlainRaylibLoop loop)
     {
         string F(double v) => double.IsNaN(v) ? "    -" : v.ToString("0.00", CultureInfo.InvariantCulture).PadLeft(7);
         var s = _world.Screen();
         RenderWorld r = _world.Rendering();
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {WarmUpFrames} warm-up frames"));
+            $"bench: scene '{_world.ActiveScene.Name}', {s.Width}x{s.Height}, {_frames} frames a pass after {_warmUpFrames} warm-up frames (the last {WarmUpFrames} in the same scene)"));
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"scene: {r.MeshRenderers.Count} mesh renderers, {r.TextMeshes.Count} 3D texts, {r.Trails.Count} trails, {ParticleTotal(r)} particles, {_renderer.Meshes3D.LastDrawCount} mesh draws after culling in {_renderer.Meshes3D.LastDrawCalls} GL calls ({_renderer.Meshes3D.LastTriangleCount} triangles; the plain loop draws {loop.TriangleCount})"));
         _out.WriteLine("pass                                   update ms (median  p95)   draw ms (median  p95)   frame ms (median  p95)   cpu ms/frame   bytes/frame  gen0 GCs");
-        foreach (Pass p in new[] { full, meshes, plain, plainLit })
+        foreach (Pass p in new[] { full, meshes, plain, plainLit, plainFull })
         {
             _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{p.Name,-38} {F(p.Updates.Median)} {F(p.Updates.P95)}          {F(p.Draws.Median)} {F(p.Draws.P95)}         {F(p.Frame.Median)} {F(p.Frame.P95)}      {F(CpuPerFrame(p))}   {p.AllocatedBytes / (double)_frames,10:0.0}  {p.Gen0Collections,8}"));
         }
         double ratioFull = full.Draws.Median / plain.Draws.Median;
         double ratioMeshes = meshes.Draws.Median / plain.Draws.Median;
+        double ratioLike = full.Draws.Median / plainFull.Draws.Median;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw median vs plain loop: full frame {ratioFull:0.00}x, meshes only {ratioMeshes:0.00}x (goal: within 1.25x)"));
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"full frame vs the plain loop drawing the same sky and UI too: {ratioLike:0.00}x draw, {CpuPerFrame(full) / CpuPerFrame(plainFull):0.00}x processor (goal: within 1.25x)"));
         // Processor time counts the rasteriser's threads too and not the time spent waiting for a core, so on a
         // shared, busy machine it moves far less from run to run than the wall-clock medians.
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Rendering.Meshes;
 using Desktop.Space;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -60,10 +61,12 @@ public sealed class PlainRaylibLoop : IDisposable
         _material = Raylib.LoadMaterialDefault();
     }
 
-    public unsafe void Draw(Camera3D camera, Raylib_cs.Color background, LitMaterial? lit = null)
+    /// <param name="overlay">When given, the sky and the UI are drawn around the meshes too, the plain way.</param>
+    public unsafe void Draw(Camera3D camera, Raylib_cs.Color background, LitMaterial? lit = null, PlainOverlay? overlay = null, World? world = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
+        if (overlay is not null && world is not null) overlay.DrawSky(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginMode3D(camera);
         for (int i = 0; i < _models.Length; i++)
         {
@@ -76,6 +79,7 @@ public sealed class PlainRaylibLoop : IDisposable
             Raylib.DrawMesh(_meshes[i], _material, _models[i]);
         }
         Raylib.EndMode3D();
+        if (overlay is not null && world is not null) overlay.DrawUi(world, Raylib.GetScreenHeight());
         Raylib.EndDrawing();
     }
 

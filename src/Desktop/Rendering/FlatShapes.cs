@@ -34,6 +34,14 @@ public readonly ref struct FlatShapes
             new QuadVertex(At(x1, y1), default, color, 0, p), new QuadVertex(At(x0, y1), default, color, 0, p));
     }
 
+    /// <summary>A solid four-cornered shape through a, b, c, d in order around its edge; repeat a corner for a triangle.</summary>
+    public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint color)
+    {
+        var p = new Vector4(0, 0, 0, QuadMode.Solid);
+        _batch.Add(new QuadVertex(At(a.X, a.Y), default, color, 0, p), new QuadVertex(At(b.X, b.Y), default, color, 0, p),
+            new QuadVertex(At(c.X, c.Y), default, color, 0, p), new QuadVertex(At(d.X, d.Y), default, color, 0, p));
+    }
+
     /// <summary>
     /// The part (cx0..cx1, cy0..cy1) of a rounded rectangle spanning (x0, y0)-(x1, y1): the shader evaluates the whole
     /// rectangle's shape, the quad only covers the clip, which is how a partly filled rounded bar is cut.

@@ -73,6 +73,10 @@ public sealed class WorldQuadPass
             {
                 plane.Disc(-half.X, -half.Y, half.X, half.Y, color, 0f);
             }
+            else if (shape.Kind == SpriteKind.Icon)
+            {
+                SpriteIcons.Paint(plane, shape.Icon, -half.X, -half.Y, half.X, half.Y, image.color);
+            }
             else if (image.fillMethod == FillMethod.Radial360 && image.ClampedFill < 1f)
             {
                 float sweep = 360f * image.ClampedFill;

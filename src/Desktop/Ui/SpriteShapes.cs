@@ -1,19 +1,22 @@
 using HalvekGame.Content;
+using HalvekGame.Doors;
+using HalvekGame.Doors.Templates;
 
 namespace Desktop.Ui;
 
 /// <summary>
-/// How a named sprite is drawn: a shape of the quad shader, or a symbol from the glyph atlas; <paramref name="Shade"/>
-/// darkens the image's colour (1 keeps it).
+/// How a named sprite is drawn: a shape of the quad shader, a symbol from the glyph atlas, or a picture painted from
+/// flat shapes; <paramref name="Shade"/> darkens the image's colour (1 keeps it).
 /// </summary>
-public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0', float Shade = 1f);
+public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0', float Shade = 1f, SpriteIcon Icon = SpriteIcon.None);
 
 /// <summary>The kinds of shape a named sprite can be.</summary>
-public enum SpriteKind { Rectangle, Rounded, Disc, Symbol }
+public enum SpriteKind { Rectangle, Rounded, Disc, Symbol, Icon }
 
 /// <summary>
 /// The sprites the host can draw by name without image files: discs for dots, coins and badges, and symbols from
-/// the font for icons (settings, sound, music, stars, ticks, arrows), and the game's open and closed toggle faces.
+/// the font for icons (settings, sound, music, stars, ticks, arrows), painted pictures for the ball skills, and the
+/// game's open and closed toggle faces.
 /// </summary>
 public static class SpriteShapes
 {
@@ -42,6 +45,11 @@ public static class SpriteShapes
         // The settings toggles swap faces, not colours: the closed face is the same button, greyed down.
         [GameUiBuilder.OpenFace] = new(SpriteKind.Rounded),
         [GameUiBuilder.ClosedFace] = new(SpriteKind.Rounded, Shade: ClosedShade),
+        [SkillDoorTemplates.IconOf(SkillDoor.SkillType.DoubleBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.TwoBalls),
+        [SkillDoorTemplates.IconOf(SkillDoor.SkillType.TripleBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.ThreeBalls),
+        [SkillDoorTemplates.IconOf(SkillDoor.SkillType.FireBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Flame),
+        [SkillDoorTemplates.IconOf(SkillDoor.SkillType.LightningBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Bolt),
+        [SkillDoorTemplates.IconOf(SkillDoor.SkillType.IceBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Snowflake),
     };
 
     /// <summary>How much of its colour a closed toggle keeps.</summary>

@@ -90,6 +90,9 @@ public sealed class UiRenderer
             case SpriteKind.Symbol:
                 DrawSymbol(text, shape.Symbol, r, color);
                 break;
+            case SpriteKind.Icon:
+                SpriteIcons.Paint(shapes, shape.Icon, r.X, r.Y, r.Right, r.Top, tint);
+                break;
         }
     }
 

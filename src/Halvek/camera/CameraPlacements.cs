@@ -21,21 +21,26 @@ public static class CameraPlacements
     /// <summary>Blend between states unless a message sets another: short and eased.</summary>
     public const float DefaultBlend = 0.5f;
 
+    // The runner's middle stands near 72% of a 9:16 screen's height, the camera about 37 degrees above it; the view
+    // itself dips only some 24 degrees, so the horizon shows near the top and a door 15 to 20 ahead stands whole
+    // below the top bar.
     /// <summary>Indexed by the state's value.</summary>
     private static readonly Placement[] Table =
     [
-        new(new Vector3(0f, 7.5f, -8f), new Vector3(0f, 0f, 4f), 56f), // Preparing: close behind the runner at the start
+        // Preparing: before the first tap the upgrade cards cover the bottom fifth, so the runner stands a little
+        // higher (its middle near 68%) to keep the whole belt beside it above them.
+        new(new Vector3(0f, 8.5f, -10.4f), new Vector3(0f, 0f, 8f), 58f),
         new(new Vector3(0f, 6f, -7f), new Vector3(0f, 0.5f, 3f), 55f), // Opening
-        new(new Vector3(0f, 9.5f, -10f), new Vector3(0f, 0f, 6f), 58f), // Game: looking down about 31 degrees, runner in the lower third
-        new(new Vector3(0f, 10f, -11.5f), new Vector3(0f, 0f, 6f), 60f), // BeforeBonus
-        new(new Vector3(0f, 11.5f, -13f), new Vector3(0f, 0f, 8f), 62f), // Bonus: wide, for the rows of columns
-        new(new Vector3(0f, 7f, -9f), new Vector3(0f, 0f, 4f), 58f), // Finish
+        new(new Vector3(0f, 8.5f, -10f), new Vector3(0f, 0f, 9.5f), 58f), // Game: the runner a little lower once the cards are gone
+        new(new Vector3(0f, 9.5f, -11.5f), new Vector3(0f, 0f, 10f), 60f), // BeforeBonus
+        new(new Vector3(0f, 10.5f, -12.5f), new Vector3(0f, 0f, 10f), 60f), // Bonus: wide, for the rows of columns
+        new(new Vector3(0f, 7.5f, -9f), new Vector3(0f, 0f, 8f), 58f), // Finish
         new(new Vector3(4f, 6f, -8f), new Vector3(0f, 0f, 3f), 58f), // Special1: from the right
         new(new Vector3(-4f, 6f, -8f), new Vector3(0f, 0f, 3f), 58f), // Special2: from the left
         new(new Vector3(0f, 14f, -6f), new Vector3(0f, 0f, 4f), 60f), // Special3: from above
-        new(new Vector3(0f, 9.5f, -10f), new Vector3(0f, 0f, 6f), 58f), // Simulation: as in play
+        new(new Vector3(0f, 8.5f, -10f), new Vector3(0f, 0f, 9.5f), 58f), // Simulation: as in play
         new(new Vector3(0f, 3.5f, 7f), new Vector3(0f, 1.2f, 0f), 50f), // LevelEndSuccess: in front, facing the runner on the podium
-        new(new Vector3(0f, 11.5f, -12f), new Vector3(0f, 0f, 7f), 62f), // Jump: pulled back to show the landing
+        new(new Vector3(0f, 10.5f, -12f), new Vector3(0f, 0f, 9f), 60f), // Jump: pulled back to show the landing
     ];
 
     public static Placement Of(HalvekCameraState state)

@@ -117,11 +117,13 @@ public class BonusWindowTests
         LevelEndHighScore sign = section.highScoreObject!;
         Assert.True(sign.GameObject.ActiveInHierarchy, "the best-distance sign is hidden");
         Assert.Equal(section.LevelEndStartPosition.Z + best, sign.Transform.Position.Z, 2);
-        var banner = sign.Transform.FindDeep("Banner")!;
-        var bannerAt = mirror.ProjectOnScreen(banner.Position + new Vector3(1.8f, 0f, 0f), "the sign's banner");
-        var crown = sign.Transform.FindDeep("Crown")!.FindDeep("Band")!;
-        var crownAt = mirror.ProjectOnScreen(crown.Position, "the sign's crown");
-        Rgb bannerColour = MaterialOf(banner.GameObject), crownColour = MaterialOf(crown.GameObject);
+        // The band lies flat on the road, behind the wall that stands near the saved distance; what marks the
+        // distance from afar are the crowns on the posts beside the road, one each side.
+        var crowns = new[] { "Crown", "CrownRight" }.Select(name =>
+        {
+            var band = sign.Transform.FindDeep(name)!.FindDeep("Band")!;
+            return (Name: name, At: mirror.ProjectOnScreen(band.Position, "the sign's " + name), Colour: MaterialOf(band.GameObject));
+        }).ToList();
         string png = session.ShotAt(mirror.Frame, "best-distance-sign");
 
         int ended = mirror.StepUntil(() => mirror.State == GameState.Finished, tap + 1500);
@@ -133,10 +135,11 @@ public class BonusWindowTests
         GameProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
         PngImage image = PngImage.Load(png);
-        Rgb bannerSeen = ShotPixels.Mean(image, bannerAt.X, bannerAt.Y, 1);
-        Assert.True(bannerSeen.DistanceTo(bannerColour) < 80 && bannerSeen.Sum < 250, $"the banner at {bannerAt} looks {bannerSeen}, its material is {bannerColour}");
-        Rgb crownSeen = ShotPixels.Mean(image, crownAt.X, crownAt.Y, 1);
-        Assert.True(crownSeen.ChromaticityDistanceTo(crownColour) < 0.06, $"the crown at {crownAt} looks {crownSeen}, its material is {crownColour}");
+        foreach (var crown in crowns)
+        {
+            Rgb crownSeen = ShotPixels.Mean(image, crown.At.X, crown.At.Y, 1);
+            Assert.True(crownSeen.ChromaticityDistanceTo(crown.Colour) < 0.06, $"the sign's {crown.Name} at {crown.At} looks {crownSeen}, its material is {crown.Colour}");
+        }
         Assert.True(SavedProgress.ReadCore(session.ProgramData)!.HighDistance >= best, "a shorter run lowered the best distance");
         Assert.Empty(mirror.Problems);
     }

@@ -190,8 +190,7 @@ public class DoorWindowTests
         DoorStar first = star.CurrentDoorStarGroup!.GetComponentInChildren<DoorStar>()!;
         Transform face = first.faceRenderers[0].Transform.Parent!;
         // The face is an upright square over a turned one; each is sampled where only it shows: the turned square's top
-        // point and the upright square's upper corner. Both are in the star's upper half, since the lower half stands
-        // inside the slow stretch's translucent volume (2 units tall) and reads tinted through its top.
+        // point and the upright square's upper corner, both in the star's upper half.
         var point = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0f, 0.3f, 0f)), "the lit star's top point");
         var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0.21f, 0.21f, 0f)), "the lit star's upper corner");
         Rgb gold = Rgb.Of(first.litMaterial!.color);

@@ -1,5 +1,7 @@
 using Desktop.Ui;
 using HalvekGame.Content;
+using HalvekGame.Doors;
+using HalvekGame.Doors.Templates;
 
 namespace Desktop.Tests.Ui;
 
@@ -13,5 +15,26 @@ public class SpriteShapesTests
         Assert.Equal(SpriteKind.Rounded, open.Kind);
         Assert.Equal(SpriteKind.Rounded, closed.Kind);
         Assert.True(closed.Shade < open.Shade * 0.8f, "a closed toggle must look different from an open one");
+    }
+
+    [Fact]
+    public void Every_skill_door_icon_is_painted_and_each_skill_has_its_own_picture()
+    {
+        var seen = new HashSet<SpriteIcon>();
+        foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>())
+        {
+            string name = SkillDoorTemplates.IconOf(type);
+            Assert.True(SpriteShapes.TryGet(name, out SpriteShape shape), $"'{name}' would fall back to a plain rectangle");
+            Assert.Equal(SpriteKind.Icon, shape.Kind);
+            Assert.NotEqual(SpriteIcon.None, shape.Icon);
+            Assert.True(seen.Add(shape.Icon), $"{type} shares its picture with another skill");
+        }
+    }
+
+    [Fact]
+    public void An_unknown_sprite_name_is_reported_so_the_host_draws_its_plain_fallback()
+    {
+        Assert.False(SpriteShapes.TryGet("skill_Nothing", out SpriteShape shape));
+        Assert.Equal(SpriteKind.Rectangle, shape.Kind);
     }
 }

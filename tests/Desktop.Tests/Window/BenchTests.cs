@@ -16,8 +16,27 @@ public class BenchTests
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
             Assert.Contains("ours, full frame", run.Output);
             Assert.Contains("plain raylib loop (500 DrawMesh calls)", run.Output);
+            Assert.Contains("plain loop with the same sky and UI", run.Output);
             Assert.Contains("bytes/frame", run.Output);
             Assert.Contains("500 mesh renderers, 100 3D texts, 30 trails", run.Output);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void Benchmarking_the_game_measures_its_game_scene_once_logo_and_loading_have_passed()
+    {
+        string data = Directory.CreateTempSubdirectory("desktop-bench-game-").FullName;
+        try
+        {
+            ProgramRun run = DesktopProgram.Run(["--bench", "5", "--mute", "--data-dir", data]);
+            Assert.False(run.TimedOut);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.Contains("bench: scene 'GameScene'", run.Output);
+            Assert.Contains("(the last 120 in the same scene)", run.Output);
         }
         finally
         {

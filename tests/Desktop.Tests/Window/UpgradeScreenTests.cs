@@ -137,8 +137,8 @@ public class UpgradeScreenTests
         Assert.True(Count(start, (335, 138, 375, 162), Pixels.IsWhite) > 15, "no level under the next bat");
         Assert.True(Count(start, Bar, Cyan) < 5, "a fresh player's bar should be empty");
         // The tower stands in view, its cyan floors below the bar, its health in white on the dark plate on its front.
-        Assert.True(Count(start, (90, 150, 270, 330), Cyan) > 800, "no tower in view");
-        Assert.True(Count(start, (150, 220, 220, 275), Pixels.IsWhite) > 100, "no health number on the tower");
+        Assert.True(Count(start, (140, 280, 260, 440), Cyan) > 800, "no tower in view");
+        Assert.True(Count(start, (178, 360, 224, 396), Pixels.IsWhite) > 100, "no health number on the tower");
 
         // Without money all five are dimmed: the bright two were bright because 100 buys them. Card 1 here also shows
         // what its dimmed face looks like at level 1 and price 100, to compare the bought card with.

@@ -36,7 +36,7 @@ public static class RunnerTemplates
         catalog.Register(TrackObjectTemplates.Ramp(kit));
         catalog.Register(TrackObjectTemplates.Drop(kit));
         catalog.Register(TrackObjectTemplates.ModeSwitcher(kit));
-        catalog.Register(TrackObjectTemplates.SpeedOverrideZone(kit));
+        catalog.Register(TrackObjectTemplates.SpeedOverrideZone(kit, profile));
         catalog.Register(TrackObjectTemplates.SpeedZone(kit));
         catalog.Register(TrackObjectTemplates.DefaultObstacle(kit));
         catalog.Register(TrackObjectTemplates.BumpObstacle(kit));

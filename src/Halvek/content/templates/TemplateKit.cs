@@ -21,7 +21,9 @@ internal sealed class TemplateKit
         Ramp = Make("Ramp", "#E8833A");
         SpeedPad = Make("SpeedPad", "#F2C230");
         SpeedArrow = Make("SpeedArrow", "#FFF3B0");
-        SlowZone = Make("SlowZone", "#8E6CEF", 0.45f);
+        // Opaque, so the floor pieces meet without seams and blob shadows still fall on it.
+        SlowZone = Make("SlowZone", "#B4A2EC");
+        SlowStripe = Make("SlowStripe", "#7A55E6");
         DropZone = Make("DropZone", "#3F8EFC", 0.45f);
         SwitchLine = Make("SwitchLine", "#FFFFFF", 0.8f);
         Positive = Make("Positive", "#3DBE5A");
@@ -44,6 +46,7 @@ internal sealed class TemplateKit
     public Material SpeedPad { get; }
     public Material SpeedArrow { get; }
     public Material SlowZone { get; }
+    public Material SlowStripe { get; }
     public Material DropZone { get; }
     public Material SwitchLine { get; }
     public Material Positive { get; }

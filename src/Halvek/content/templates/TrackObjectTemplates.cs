@@ -1,6 +1,7 @@
 using System.Numerics;
 using _HalvekCore.CoreMechanics;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using HalvekCore.State;
@@ -53,14 +54,40 @@ internal static class TrackObjectTemplates
         return root;
     }
 
-    public static GameObject SpeedOverrideZone(TemplateKit kit)
+    public static GameObject SpeedOverrideZone(TemplateKit kit, CartesianGetter profile)
     {
         GameObject root = GameObject.CreateTemplate("SpeedOverrideZoneInteractable");
         SpeedOverrideZoneInteractable zone = root.AddComponent<SpeedOverrideZoneInteractable>();
         zone.speedValue = 5f;
-        TemplateKit.Box(root.Transform, "Zone", kit.SlowZone, new Vector3(0f, 1f, 4f), new Vector3(6f, 2f, 8f));
+        // Marked on the floor, not as a volume: a tinted stretch with bars across it and low kerbs along both sides,
+        // so the runner, the belt and the doors inside keep their own colours. The pieces follow the road's
+        // cross-section (zones stand in the middle of the road).
+        const float width = 6f, length = 8f;
+        CurvedStrip(root.Transform, "Zone", kit.SlowZone, profile, width, length / 2f, length, 0.03f);
+        for (int i = 0; i < 4; i++) CurvedStrip(root.Transform, "Bar" + i, kit.SlowStripe, profile, width - 0.8f, 1f + i * 2f, 0.35f, 0.05f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * (width / 2f - 0.07f);
+            TemplateKit.Box(root.Transform, side < 0 ? "KerbLeft" : "KerbRight", kit.SlowStripe, new Vector3(x, profile.CurveY(x) + 0.12f, length / 2f), new Vector3(0.14f, 0.3f, length));
+        }
         zone.playerDetector = TemplateKit.Trigger<PlayerDetector>(root.Transform, "PlayerTrigger", new Vector3(0f, 1.2f, 4f), new Vector3(6f, 2.4f, 8f));
         return root;
+    }
+
+    /// <summary>A thin band across the road at <paramref name="z"/>, in flat pieces that follow its curved cross-section just above it.</summary>
+    private static void CurvedStrip(Transform parent, string name, Material material, CartesianGetter profile, float width, float z, float depth, float lift)
+    {
+        const int pieces = 8;
+        GameObject band = GameObject.CreateChild(parent, name);
+        float step = width / pieces;
+        for (int i = 0; i < pieces; i++)
+        {
+            float x0 = -width / 2f + i * step, x1 = x0 + step;
+            float y0 = profile.CurveY(x0), y1 = profile.CurveY(x1);
+            float angle = MathF.Atan2(y1 - y0, x1 - x0) * Rotations.Rad2Deg;
+            float span = MathF.Sqrt(step * step + (y1 - y0) * (y1 - y0));
+            TemplateKit.Box(band.Transform, "Piece" + i, material, new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f + lift, z), new Vector3(span * 1.02f, 0.02f, depth), new Vector3(0f, 0f, angle));
+        }
     }
 
     public static GameObject SpeedZone(TemplateKit kit)

@@ -43,7 +43,10 @@ public static class BallTemplates
         ball.ballColorCatalog = colors;
         ball.trailColorCatalog = trails;
         ball.dmgTextField = Label(root.Transform, "DamageText", "1", new Vector3(0f, 0.02f, -0.27f), 0.4f);
-        ball.skillDmgTextField = Label(root.Transform, "SkillDamageText", "+0", new Vector3(0f, 0.42f, 0f), 0.22f);
+        // The skill's "+N" sits on the ball's face under its number, not above the ball: on the belt the balls queue
+        // close behind one another, and tags hung above them piled into one unreadable column. On the face, each
+        // ball in front hides the tags of those behind it, as it hides their numbers.
+        ball.skillDmgTextField = Label(root.Transform, "SkillDamageText", "+0", new Vector3(0f, -0.175f, -0.29f), 0.19f);
         ball.skillDmgTextField.GameObject.SetActive(false);
 
         GameObject trailObject = Shapes.Child(root.Transform, "Trail", Vector3.Zero);

@@ -52,7 +52,7 @@ public static class LevelEndTemplates
         LevelEndBreakableColumn weak = ColumnTemplate.Build("LevelEndWeakColumn", look.WeakColumn, LevelEndLook.WeakColumnColor, look, hitSfx, columnStates);
         LevelEndWallDefault wall = WallTemplate.Build(roadWidth, column, weak);
         LevelEndRoad road = RoadTemplate.Build(roadWidth, roadLayer, crossSection, look);
-        LevelEndTypeDefault section = SectionTemplate.Build(roadWidth, look, stages, wall, road, PlayerLevelNumber);
+        LevelEndTypeDefault section = SectionTemplate.Build(roadWidth, look, stages, wall, road, PlayerLevelNumber, crossSection);
         LevelEndContentChecks.CheckSection(section);
 
         GameObject root = GameObject.CreateTemplate(ManagerTemplateName);

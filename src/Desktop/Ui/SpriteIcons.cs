@@ -1,0 +1,138 @@
+using System.Numerics;
+using Desktop.Rendering;
+using EngineColor = Engine.Mathematics.Color;
+
+namespace Desktop.Ui;
+
+/// <summary>The pictures the host paints from flat shapes for sprites that have no glyph of their own.</summary>
+public enum SpriteIcon { None, TwoBalls, ThreeBalls, Flame, Bolt, Snowflake }
+
+/// <summary>
+/// Paints the skill pictures (two balls, three balls, a flame, a lightning bolt, a snowflake) into a box, out of
+/// discs and solid four-cornered shapes, so they read on a door board or a button without image files. Each picture
+/// keeps its own colours (the ball white, fire orange, lightning yellow, ice cyan) with a dark edge, multiplied by the
+/// image's tint so fades still apply. Nothing here allocates.
+/// </summary>
+public static class SpriteIcons
+{
+    private static readonly EngineColor Edge = EngineColor.FromHex("#1C1C24");
+    private static readonly EngineColor BallFace = EngineColor.FromHex("#FFFFFF");
+    private static readonly EngineColor BallShine = EngineColor.FromHex("#E4E4DC");
+    private static readonly EngineColor FlameOuter = EngineColor.FromHex("#FF5A1F");
+    private static readonly EngineColor FlameMiddle = EngineColor.FromHex("#FF9A1F");
+    private static readonly EngineColor FlameInner = EngineColor.FromHex("#FFE14D");
+    private static readonly EngineColor BoltFace = EngineColor.FromHex("#FFE14D");
+    private static readonly EngineColor IceFace = EngineColor.FromHex("#C8F4FF");
+    private static readonly EngineColor IceEdge = EngineColor.FromHex("#1F5F9E");
+
+    /// <summary>Paints <paramref name="icon"/> centred in the largest square inside the box (x0, y0)-(x1, y1), y up.</summary>
+    public static void Paint(FlatShapes shapes, SpriteIcon icon, float x0, float y0, float x1, float y1, EngineColor tint)
+    {
+        float half = MathF.Min(x1 - x0, y1 - y0) * 0.5f;
+        if (half <= 0f) return;
+        var canvas = new Canvas(shapes, new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f), half, tint);
+        switch (icon)
+        {
+            case SpriteIcon.TwoBalls:
+                canvas.Ball(new Vector2(-0.4f, 0.08f), 0.52f);
+                canvas.Ball(new Vector2(0.4f, -0.08f), 0.52f);
+                break;
+            case SpriteIcon.ThreeBalls:
+                canvas.Ball(new Vector2(0f, 0.45f), 0.42f);
+                canvas.Ball(new Vector2(-0.5f, -0.38f), 0.42f);
+                canvas.Ball(new Vector2(0.5f, -0.38f), 0.42f);
+                break;
+            case SpriteIcon.Flame:
+                canvas.Drop(new Vector2(0f, -0.3f), 0.56f, 0.62f, 0.1f, Edge);
+                canvas.Drop(new Vector2(0f, -0.3f), 0.56f, 0.62f, 0f, FlameOuter);
+                canvas.Drop(new Vector2(0.03f, -0.38f), 0.38f, 0.34f, 0f, FlameMiddle);
+                canvas.Drop(new Vector2(0.05f, -0.48f), 0.2f, 0.14f, 0f, FlameInner);
+                break;
+            case SpriteIcon.Bolt:
+                canvas.Bolt(1.16f, Edge);
+                canvas.Bolt(1f, BoltFace);
+                break;
+            case SpriteIcon.Snowflake:
+                canvas.Snowflake(0.25f, 0.1f, IceEdge);
+                canvas.Snowflake(0.15f, 0f, IceFace);
+                break;
+        }
+    }
+
+    /// <summary>A unit square (−1..1 each way) mapped onto the box, with the tint folded into every colour.</summary>
+    private readonly ref struct Canvas(FlatShapes shapes, Vector2 centre, float half, EngineColor tint)
+    {
+        private readonly FlatShapes _shapes = shapes;
+
+        private Vector2 At(Vector2 p) => centre + p * half;
+
+        private uint Pack(EngineColor c) => PackedColor.Pack(new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+
+        public void Disc(Vector2 c, float r, EngineColor color)
+        {
+            Vector2 a = At(c - new Vector2(r)), b = At(c + new Vector2(r));
+            _shapes.Disc(a.X, a.Y, b.X, b.Y, Pack(color), 0f);
+        }
+
+        public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, EngineColor color) => _shapes.Quad(At(a), At(b), At(c), At(d), Pack(color));
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color) => Quad(a, b, c, c, color);
+
+        /// <summary>A bar of the given width from one point to another.</summary>
+        public void Bar(Vector2 from, Vector2 to, float width, EngineColor color)
+        {
+            Vector2 along = to - from;
+            float length = along.Length();
+            if (length <= 1e-6f) return;
+            Vector2 side = new Vector2(-along.Y, along.X) * (width * 0.5f / length);
+            Quad(from - side, to - side, to + side, from + side, color);
+        }
+
+        /// <summary>A ball as on the belt: white face with a dark rim and a soft shade low on one side.</summary>
+        public void Ball(Vector2 c, float r)
+        {
+            Disc(c, r, Edge);
+            Disc(c, r * 0.84f, BallShine);
+            Disc(c + new Vector2(-0.1f, 0.1f) * r, r * 0.68f, BallFace);
+        }
+
+        /// <summary>A drop pointing up: a disc of radius <paramref name="r"/> under a point <paramref name="tip"/> above its centre.</summary>
+        public void Drop(Vector2 c, float r, float tip, float grow, EngineColor color)
+        {
+            float rr = r + grow;
+            Disc(c, rr, color);
+            // The sides leave the disc where tangents from the tip touch it, so the outline stays smooth.
+            float height = r + tip + grow * 1.6f;
+            float s = MathF.Min(rr / height, 0.999f);
+            float touchY = rr * s, touchX = rr * MathF.Sqrt(1f - s * s);
+            Triangle(c + new Vector2(-touchX, touchY), c + new Vector2(touchX, touchY), c + new Vector2(0.05f, height), color);
+        }
+
+        /// <summary>The zig-zag bolt: a slanted upper bar, a step, and a falling point, scaled about the centre.</summary>
+        public void Bolt(float k, EngineColor color)
+        {
+            Quad(new Vector2(-0.02f, 0.98f) * k, new Vector2(0.58f, 0.98f) * k, new Vector2(0.16f, -0.08f) * k, new Vector2(-0.5f, -0.08f) * k, color);
+            Quad(new Vector2(-0.5f, -0.08f) * k, new Vector2(-0.3f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(0.16f, -0.08f) * k, color);
+            Triangle(new Vector2(-0.12f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(-0.4f, -0.98f) * k, color);
+        }
+
+        /// <summary>Six arms, each with a pair of short branches, and a hub; <paramref name="grow"/> thickens all for an edge.</summary>
+        public void Snowflake(float width, float grow, EngineColor color)
+        {
+            float reach = 0.9f + grow;
+            for (int arm = 0; arm < 6; arm++)
+            {
+                float a = arm * MathF.PI / 3f + MathF.PI / 2f;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                Bar(Vector2.Zero, dir * reach, width, color);
+                Vector2 fork = dir * 0.52f;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float b = a + side * MathF.PI / 4f;
+                    Bar(fork - dir * (grow * 0.5f), fork + new Vector2(MathF.Cos(b), MathF.Sin(b)) * (0.34f + grow), width * 0.8f, color);
+                }
+            }
+            Disc(Vector2.Zero, 0.2f + grow, color);
+        }
+    }
+}
