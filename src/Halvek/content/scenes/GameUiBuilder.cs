@@ -67,8 +67,12 @@ public static class GameUiBuilder
         GameObject tutorial = UiFactory.Anchored(t, "Tutorial", Bottom, new Vector2(900, 360), new Vector2(0, 520));
         ui.tutorialObj = tutorial;
         UiFactory.Label(tutorial.Transform, "Hint", "HOLD & DRAG TO PLAY", 54f, Color.White, Top, new Vector2(900, 90), Vector2.Zero, outline: 4f);
-        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(120, 120), new Vector2(0, 60));
-        UiFactory.Image(hand, Color.White, sprite: "circle", cornerRadius: 0f);
+        // A fingertip swinging beside the runner's feet rather than over the runner: a white tip in a soft dark ring,
+        // so it reads on the light road too.
+        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(100, 100), new Vector2(0, -50));
+        UiFactory.Image(hand, new Color(0.1f, 0.12f, 0.2f, 0.35f), sprite: "circle", cornerRadius: 0f);
+        GameObject tip = UiFactory.Anchored(hand.Transform, "Tip", Center, new Vector2(72, 72), Vector2.Zero);
+        UiFactory.Image(tip, new Color(1f, 1f, 1f, 0.9f), sprite: "circle", cornerRadius: 0f);
         GameObject driver = GameObject.CreateChild(t, "TutorialDriver");
         TutorialHand tutorialHand = driver.AddComponent<TutorialHand>();
         tutorialHand.target = tutorial;
