@@ -14,10 +14,10 @@ namespace Halvek.Tests.Campaign;
 
 /// <summary>
 /// One number label as the player first has to read it: its text, where it hangs and how tall it stands on screen.
-/// <see cref="Main"/> marks an object's own number (see <see cref="LabelProbe.IsMainNumber"/>); <see cref="Carried"/>
-/// a ball riding the runner's belt, measured where it rides.
+/// <see cref="Carried"/> marks a ball riding the runner's belt, measured where it rides; <see cref="Exemption"/>, when
+/// set, says why the label need not reach the smallest readable size.
 /// </summary>
-internal sealed record LabelSighting(string Label, string Text, float Pixels, float WorldZ, float RunnerZ, float Range, GameState State, bool Main, bool Carried);
+internal sealed record LabelSighting(string Label, string Text, float Pixels, float WorldZ, float RunnerZ, float Range, GameState State, bool Carried, string? Exemption);
 
 /// <summary>
 /// Watches every number label (a world text holding a digit) of a running level and measures each once, on the
@@ -32,6 +32,21 @@ internal sealed class LabelProbe
 {
     /// <summary>After the autoplayer's own end-of-frame read; cameras and animations have settled by then.</summary>
     public const int FrameEndOrder = 2_000_000;
+
+    /// <summary>
+    /// Why a ball's numbers away from the belt are not held to the smallest size: a hit ball is not an object standing
+    /// one range ahead but a shot crossing that range in a fraction of a second; the same numbers are read on the belt,
+    /// where they are measured.
+    /// </summary>
+    public const string InFlight = "a ball in flight, read on the belt instead";
+
+    /// <summary>
+    /// Why a belt ball's skill tag ("+N" under its damage) is measured but not held to the smallest size: the ball is
+    /// half a unit across and the tag sits on its face so each queued ball hides the tags of those behind it; at 24 px
+    /// the tag would be as tall as the damage number, hang off the ball and pile up between the queued balls. The ball's
+    /// skill also shows as its shell (fire, ice, lightning).
+    /// </summary>
+    public const string SkillTagOnBelt = "a ball's skill tag, drawn on its half-unit face";
 
     private readonly World _world;
     private readonly HashSet<int> _seen = new();
@@ -86,29 +101,29 @@ internal sealed class LabelProbe
             Vector3 at = text.Transform.Position;
             if (text.GetComponentInParent<PlayerManager>() is not null)
             {
-                // A ball's damage is read on the belt while running, over the whole run and all its camera moves;
-                // the ball in the hand swings about and is not read there.
+                // A ball's numbers (its damage, its skill's "+N") are read on the belt while running, over the whole
+                // run and all its camera moves; the ball in the hand swings about and is not read there.
                 Ball? ball = text.GetComponentInParent<Ball>();
-                if (state == GameState.InGame && IsMainNumber(text) && ball is not null && ball != player.playerHitManager.CurrentBall) Ride(text, LinePixels(text, camera, Vector3.Zero), at.Z, runner.Z, range);
+                if (state == GameState.InGame && ball is not null && ball != player.playerHitManager.CurrentBall)
+                    Ride(text, LinePixels(text, camera, Vector3.Zero), at.Z, runner.Z, range, text == ball.dmgTextField ? null : SkillTagOnBelt);
                 continue;
             }
             if (_seen.Contains(text.InstanceId) || at.Z - runner.Z > range) continue;
             _seen.Add(text.InstanceId);
-            // A ball in flight is gone in a moment and decides nothing: it is only reported.
-            bool main = IsMainNumber(text) && text.GetComponentInParent<Ball>() is null;
+            string? exemption = text.GetComponentInParent<Ball>() is not null ? InFlight : null;
             Vector3 shift = new(0f, 0f, runner.Z + range - at.Z);
-            _sightings.Add(new LabelSighting(PathOf(text.Transform), text.text, LinePixels(text, camera, shift), at.Z, runner.Z, range, state, main, false));
+            _sightings.Add(new LabelSighting(PathOf(text.Transform), text.text, LinePixels(text, camera, shift), at.Z, runner.Z, range, state, false, exemption));
         }
         EndRidingFrame();
     }
 
     // The belt's balls stand one behind another, each hiding the number of the ball ahead of it: what the belt
     // shows on a frame is its largest number, the ball nearest the camera.
-    private void Ride(TextMesh text, float pixels, float z, float runnerZ, float range)
+    private void Ride(TextMesh text, float pixels, float z, float runnerZ, float range, string? exemption)
     {
         string kind = "belt ball " + text.GameObject.Name;
         if (!_frameRiding.TryGetValue(kind, out LabelSighting? best) || pixels > best.Pixels)
-            _frameRiding[kind] = new LabelSighting(kind, text.text, pixels, z, runnerZ, range, GameState.InGame, true, true);
+            _frameRiding[kind] = new LabelSighting(kind, text.text, pixels, z, runnerZ, range, GameState.InGame, true, exemption);
     }
 
     private void EndRidingFrame()
@@ -139,26 +154,6 @@ internal sealed class LabelProbe
         Vector3 top = camera.WorldToScreenPoint(middle + half), bottom = camera.WorldToScreenPoint(middle - half);
         if (top.Z <= 0f || bottom.Z <= 0f) return 0f;
         return new Vector2(top.X - bottom.X, top.Y - bottom.Y).Length();
-    }
-
-    /// <summary>
-    /// The number an object is about: a door's value, a cover's, wall's, column's or tower's health, a stamina
-    /// door's current step, a skill door's skill value, a door ball's or a ball's damage. Other numbers (a door's
-    /// step plate, a skill door's hit count, a stamina door's next step, a star door's title, a ball's skill tag,
-    /// reward popups) say more about the same object and are only reported.
-    /// </summary>
-    public static bool IsMainNumber(TextMesh text)
-    {
-        GameObject go = text.GameObject;
-        return go.GetComponentInParent<UpgradeDoor>()?.doorValueText == text
-            || go.GetComponentInParent<SkillDoor>()?.skillValueText == text
-            || go.GetComponentInParent<StaminaDoor>()?.currentTextField == text
-            || go.GetComponentInParent<DoorObstacle>()?.obstacleText == text
-            || go.GetComponentInParent<SideRoadWall>()?.valueTextField == text
-            || go.GetComponentInParent<LevelEndBreakableColumn>()?.myText == text
-            || go.GetComponentInParent<BatCollectableHolder>()?.numberTextField == text
-            || go.GetComponentInParent<Ball>()?.dmgTextField == text
-            || text.Transform.Parent?.GameObject.GetComponent<DoorBall>() is not null;
     }
 
     private static bool HasDigit(string? s)

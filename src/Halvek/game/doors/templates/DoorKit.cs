@@ -22,6 +22,22 @@ public sealed class DoorKit
     /// <summary>World height of a door's main number: read at a glance from the game camera.</summary>
     public const float NumberSize = 1.25f;
 
+    /// <summary>Height of the main number's middle: low enough in the opening to leave the top corner to the small plate.</summary>
+    public const float ValueHeight = 1.05f;
+
+    /// <summary>
+    /// World height of a second number (a step, a hit count, the next stamina step): at least 24 px one shot range
+    /// ahead on a 540x960 phone, like every number on the track.
+    /// </summary>
+    public const float SmallNumberSize = 0.95f;
+
+    /// <summary>The second number's plate in the opening's top right corner, clear of the main plate and the board.</summary>
+    public const float CornerNumberSize = SmallNumberSize;
+    public const float CornerPlateWidth = 1.4f;
+    public static readonly Vector3 CornerNumberAt = new(0.7f, Height - 0.54f, -0.12f);
+    public static readonly Vector3 CornerNotchAt = new(CornerNumberAt.X, CornerNumberAt.Y, -0.06f);
+    public static readonly Vector3 CornerNotchSize = new(CornerPlateWidth + 0.1f, CornerNumberSize * 1.15f + 0.1f, 0.06f);
+
     public DoorKit(World world)
     {
         World = world;
@@ -99,6 +115,19 @@ public sealed class DoorKit
         TemplateKit.Box(text.Transform, "Plate", Palette.Plate, new Vector3(0f, 0f, 0.03f), new Vector3(plateWidth, size * 1.15f, 0.03f));
         return text;
     }
+
+    /// <summary>
+    /// The smaller number in the opening's top right corner (a door's step, a skill door's hit count): nearly as tall as
+    /// the main number so it reads too, and told apart from it by its yellow letters.
+    /// </summary>
+    public TextMesh CornerNumber(Transform parent, string name, Vector3 position, float plateWidth)
+    {
+        TextMesh text = Number(parent, name, position, CornerNumberSize, plateWidth);
+        text.color = CornerInk;
+        return text;
+    }
+
+    public static readonly Color CornerInk = Color.FromHex("#FFE14D");
 
     /// <summary>A title in dark letters on the white board.</summary>
     public TextMesh Title(Transform parent, Vector3 position, float size)

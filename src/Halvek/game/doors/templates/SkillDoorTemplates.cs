@@ -26,19 +26,22 @@ public static class SkillDoorTemplates
         door.doorBoardMeshRenderer = frame.Board;
         door.leftPoleMeshRenderer = frame.LeftPole;
         door.rightPoleMeshRenderer = frame.RightPole;
-        door.multiplierNotchMeshRenderer = DoorShapes.Box(frame.Visual, "ValueNotch", p.Pole, new Vector3(0.9f, DoorKit.Height - 0.45f, -0.06f), new Vector3(0.85f, 0.55f, 0.06f));
+        // The hit count ("+12") takes three digits' width in the top right corner; the icon steps aside to the left.
+        const float countPlateWidth = 1.8f;
+        Vector3 countAt = DoorKit.CornerNumberAt with { X = DoorKit.Width / 2f - countPlateWidth / 2f - 0.05f };
+        door.multiplierNotchMeshRenderer = DoorShapes.Box(frame.Visual, "ValueNotch", p.Pole, countAt with { Z = -0.06f }, DoorKit.CornerNotchSize with { X = countPlateWidth + 0.1f });
         door.positiveMaterial = p.PlanePositive;
         door.deactiveMaterial = p.PlaneCovered;
         door.polePositiveMaterial = p.Pole;
         door.poleDeactiveMaterial = p.PoleCovered;
-        door.doorValueText = kit.Number(frame.Visual, "CoverValue", new Vector3(0.9f, DoorKit.Height - 0.45f, -0.12f), 0.32f, 0.7f);
+        door.doorValueText = kit.CornerNumber(frame.Visual, "CoverValue", countAt, countPlateWidth);
         // Two short lines on a taller board.
         TemplateKit.Box(frame.Visual, "BoardTop", p.Pole, new Vector3(0f, DoorKit.Height + 0.75f, 0f), new Vector3(DoorKit.Width + 0.5f, 0.5f, 0.2f));
         door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.55f, -0.12f), 0.4f);
         GameObject icon = GameObject.CreateChild(frame.Visual, "Icon");
-        icon.Transform.LocalPosition = new Vector3(0f, 1.75f, -0.1f);
+        icon.Transform.LocalPosition = new Vector3(-0.9f, 1.75f, -0.1f);
         door.skillImage = icon.AddComponent<WorldImage>();
-        door.skillImage.size = new Vector2(1.1f, 1.1f);
+        door.skillImage.size = new Vector2(0.85f, 0.85f);
         foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.skillSpriteDict.Add(type, IconOf(type));
         door.skillValueText = kit.Number(frame.Visual, "SkillValue", new Vector3(0f, 0.75f, -0.12f), DoorKit.NumberSize * 0.8f, 1.6f);
         door.upgradeDoorDescription = kit.Descriptions;

@@ -69,7 +69,12 @@ public static class StarDoorTemplates
         starParent.Transform.LocalScale = new Vector3(1.6f);
         door.starGroupParent = starParent.Transform;
         door.upgradeDoorDescription = kit.Descriptions;
-        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.35f, -0.12f), 0.5f);
+        // "+3 Fire Rate" reads as a number: two lines at full size on a tall board, wrapped within the door's width.
+        const float titleSize = 0.8f, boardWidth = DoorKit.Width + 0.6f;
+        float boardMiddle = DoorKit.Height + titleSize + 0.15f;
+        TemplateKit.Box(frame.Visual, "TitleBoard", p.Pole, new Vector3(0f, boardMiddle, 0f), new Vector3(boardWidth, titleSize * 2f + 0.3f, 0.2f));
+        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, boardMiddle, -0.12f), titleSize);
+        door.doorTitleText.boxWidth = boardWidth;
         TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.8f, -0.08f), new Vector3(2.5f, 0.42f, 0.03f));
         GameObject bar = GameObject.CreateChild(frame.Visual, "FillBar");
         bar.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.11f);

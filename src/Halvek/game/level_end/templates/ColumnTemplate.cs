@@ -72,7 +72,8 @@ internal static class ColumnTemplate
 
         GameObject popup = Shapes.Child(t, "RewardPopup", new Vector3(0f, 3.4f, -0.2f));
         LevelEndRewardPopup reward = popup.AddComponent<LevelEndRewardPopup>();
-        reward.label = Shapes.Label(popup.Transform, "Text", "+0", Vector3.Zero, 0.8f, LevelEndLook.Gold);
+        // Big enough to read (24 px on a 540x960 phone) as the runner closes on the wall.
+        reward.label = Shapes.Label(popup.Transform, "Text", "+0", Vector3.Zero, 1.0f, LevelEndLook.Gold);
         column.rewardPopup = reward;
         return column;
     }
