@@ -6,6 +6,7 @@ using Engine.Rendering;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
+using HalvekGame.Doors.Templates;
 using HalvekGame.Player;
 using HalvekGame.SideRoads;
 
@@ -211,7 +212,12 @@ public class DoorWindowTests
     }
 
     /// <summary>A point on the door's translucent plane below its number plate, where the plane's colour shows.</summary>
-    private static Vector3 PlaneCentre(UpgradeDoor door) => door.doorPlaneMeshRenderer!.Transform.Position - new Vector3(0f, 0.85f, 0f);
+    // The strip of plane under the number's plate: the plate covers the middle of the opening, and its step plate the top.
+    private static Vector3 PlaneCentre(UpgradeDoor door)
+    {
+        float plateBottom = DoorKit.ValueHeight - DoorKit.NumberSize * 1.15f / 2f;
+        return door.doorPlaneMeshRenderer!.Transform.Position - new Vector3(0f, DoorKit.Height / 2f - plateBottom / 2f, 0f);
+    }
 
     /// <summary>Points along the middle of a drain bar, from one end to the other.</summary>
     private static List<(int X, int Y)> BarSamples(GameMirror mirror, WorldImage bar)

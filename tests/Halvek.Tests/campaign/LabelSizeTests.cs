@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
 using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using HalvekGame.Doors.Templates;
 using Xunit.Abstractions;
 
 namespace Halvek.Tests.Campaign;
@@ -38,6 +42,48 @@ public sealed class LabelSizeTests(ITestOutputHelper output)
         Assert.Contains(held, s => s.Carried);
         var small = Worst(held.Where(s => s.Pixels < SmallestPixels)).ToList();
         Assert.True(small.Count == 0, $"{small.Count} kinds of label stand under {SmallestPixels} px:\n" + string.Join("\n", small.Select(s => Describe(level, s))));
+    }
+
+    /// <summary>
+    /// The door templates' number plates, now that the second numbers stand nearly as tall as the main one: no two
+    /// plates of a door cover each other, and each plate holds its widest usual text (stamina doors show ball levels).
+    /// </summary>
+    [Theory]
+    [InlineData(UpgradeDoorTemplates.UpgradeDoorName, "Value=-20", "Multiplier=+2")]
+    [InlineData(SkillDoorTemplates.SkillDoorName, "SkillValue=+2", "CoverValue=+12")]
+    [InlineData(StaminaDoorTemplates.StaminaDoorName, "Current=10", "Next=10")]
+    [InlineData(StaminaDoorTemplates.SkillStaminaDoorName, "Current=+6", "Next=+6")]
+    public void A_doors_number_plates_stand_apart_and_hold_their_text(string template, params string[] widestTexts)
+    {
+        var host = new HeadlessHost();
+        var kit = new DoorKit(host.World);
+        GameObject door = template switch
+        {
+            UpgradeDoorTemplates.UpgradeDoorName => UpgradeDoorTemplates.UpgradeDoorTemplate(kit),
+            SkillDoorTemplates.SkillDoorName => SkillDoorTemplates.SkillDoorTemplate(kit),
+            StaminaDoorTemplates.StaminaDoorName => StaminaDoorTemplates.StaminaDoorTemplate(kit),
+            _ => StaminaDoorTemplates.SkillStaminaDoorTemplate(kit),
+        };
+        var measure = new FixedAdvanceMeasure();
+        var plates = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (string entry in widestTexts)
+        {
+            string name = entry[..entry.IndexOf('=')], widest = entry[(entry.IndexOf('=') + 1)..];
+            TextMesh text = door.GetComponentsInChildren<TextMesh>().Single(t => t.GameObject.Name == name);
+            Transform plate = text.Transform.Find("Plate")!;
+            Vector3 at = plate.Position, size = plate.LossyScale;
+            plates.Add((name, new Vector2(at.X - size.X / 2f, at.Y - size.Y / 2f), new Vector2(at.X + size.X / 2f, at.Y + size.Y / 2f)));
+            float width = measure.Width(widest, text.fontSize, text.bold);
+            Assert.True(width <= size.X, $"{template}: \"{widest}\" is {width:0.00} wide on {name}'s plate of {size.X:0.00}");
+            Assert.True(text.fontSize <= size.Y, $"{template}: {name}'s plate is lower than its text");
+        }
+        for (int i = 0; i < plates.Count; i++)
+            for (int j = i + 1; j < plates.Count; j++)
+            {
+                var (a, b) = (plates[i], plates[j]);
+                bool apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{template}: the {a.Name} and {b.Name} plates overlap ({a.Min}-{a.Max} and {b.Min}-{b.Max})");
+            }
     }
 
     private static IEnumerable<LabelSighting> Worst(IEnumerable<LabelSighting> seen) =>
