@@ -32,8 +32,10 @@ public static class StaminaDoorTemplates
         Transform visual = Build(kit, root, door);
         door.skillType = SkillDoor.SkillType.FireBall;
         door.doorDescriptions = kit.Descriptions;
-        door.skillNameTextField = kit.Title(visual, new Vector3(0f, DoorKit.Height + 0.75f, -0.12f), 0.36f);
-        TemplateKit.Box(visual, "NameBoard", kit.Palette.Pole, new Vector3(0f, DoorKit.Height + 0.8f, 0f), new Vector3(DoorKit.Width + 0.5f, 0.45f, 0.2f));
+        // The skill's name on its own board above the step plates, which stand over the gate's top.
+        const float nameHeight = DoorKit.Height + 1.45f;
+        door.skillNameTextField = kit.Title(visual, new Vector3(0f, nameHeight, -0.12f), 0.36f);
+        TemplateKit.Box(visual, "NameBoard", kit.Palette.Pole, new Vector3(0f, nameHeight, 0f), new Vector3(DoorKit.Width + 0.5f, 0.45f, 0.2f));
         return root;
     }
 
