@@ -8,7 +8,7 @@ namespace HalvekCore.Managers;
 /// <summary>The camera's data (content/assets/camera): the aspect entries of each state's camera.</summary>
 public static class CameraAssets
 {
-    public const string AspectRatiosFile = "camera/CameraAspectRatios.json";
+    public const string AspectRatiosFile = "camera/CameraScreenShapes.json";
 
     /// <summary>
     /// A new map from state to its four aspect entries, read from the file's "aspectRatioValuesMap": an array of

@@ -46,7 +46,7 @@ public sealed class ManualCameraManager : CameraManagerBase
     }
 
     public void UpdateCameraFollowOffsetForAspectRatio() =>
-        AspectPlacement.Apply(World, aspectRatioValuesMap, _currentState, cameraDict.GetValueOrDefault(_currentState), MainCamera);
+        ScreenShapePlacement.Apply(World, aspectRatioValuesMap, _currentState, cameraDict.GetValueOrDefault(_currentState), MainCamera);
 
     public VirtualCamera? GetCameraByState(HalvekCameraState state)
     {

@@ -120,7 +120,7 @@ public sealed partial class StateDrivenCameraManager : CameraManagerBase
 
     /// <summary>Moves the current state's camera to the position of its aspect entry closest to the main camera's aspect.</summary>
     public void UpdateCameraFollowOffsetForAspectRatio() =>
-        AspectPlacement.Apply(World, aspectRatioValuesMap, _currentState, GetCameraByState(), MainCamera);
+        ScreenShapePlacement.Apply(World, aspectRatioValuesMap, _currentState, GetCameraByState(), MainCamera);
 
     private void SwitchMachine(HalvekCameraState state)
     {

@@ -6,8 +6,8 @@ using HalvekLog = HalvekCore.Helpers.HalvekLog;
 
 namespace HalvekCore.Managers;
 
-/// <summary>The aspect placement both camera managers share.</summary>
-internal static class AspectPlacement
+/// <summary>Places the live camera for the screen's shape (width over height); both camera managers share it.</summary>
+internal static class ScreenShapePlacement
 {
     public static void Apply(World world, SerializedDictionary<HalvekCameraState, AspectRatioValues> map, HalvekCameraState state, VirtualCamera? camera, Camera? main)
     {
