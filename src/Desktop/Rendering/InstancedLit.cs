@@ -16,7 +16,8 @@ public sealed unsafe class InstancedLit : IDisposable
     public const int MaxInstances = 4096;
 
     private readonly Shader _shader;
-    private readonly int _locMvp, _locColor, _locEmission, _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange, _locTwoSided;
+    private readonly int _locMvp, _locColor, _locEmission, _locTwoSided;
+    private readonly SceneLightUniforms _light;
     private readonly uint _instanceBuffer;
     private readonly Matrix4x4* _matrices;
     private readonly HashSet<uint> _preparedArrays = new();
@@ -32,12 +33,7 @@ public sealed unsafe class InstancedLit : IDisposable
         _locMvp = Raylib.GetShaderLocation(_shader, "mvp");
         _locColor = Raylib.GetShaderLocation(_shader, "colDiffuse");
         _locEmission = Raylib.GetShaderLocation(_shader, "colSpecular");
-        _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogStartScale");
+        _light = new SceneLightUniforms(_shader);
         _locTwoSided = Raylib.GetShaderLocation(_shader, "twoSided");
         _matrices = (Matrix4x4*)NativeMemory.AllocZeroed((nuint)(MaxInstances * sizeof(Matrix4x4)));
         _instanceBuffer = Rlgl.LoadVertexBuffer(_matrices, MaxInstances * sizeof(Matrix4x4), true);
@@ -46,13 +42,7 @@ public sealed unsafe class InstancedLit : IDisposable
     public void SetFrame(in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
         _viewProjection = viewProjection;
-        Vector3 dir = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(_shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locView, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, ShaderSources.FogStartScale(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        _light.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fogStart, fogEnd);
         DrawCalls = 0;
     }
 

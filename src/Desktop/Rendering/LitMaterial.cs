@@ -12,7 +12,8 @@ public sealed unsafe class LitMaterial : IDisposable
 {
     private readonly Shader _shader;
     private Material _material;
-    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locView, _locFogColor, _locFogRange, _locTwoSided;
+    private readonly SceneLightUniforms _light;
+    private readonly int _locTwoSided;
     private readonly uint _whiteTexture;
     private bool _twoSided;
 
@@ -29,12 +30,7 @@ public sealed unsafe class LitMaterial : IDisposable
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
         // raylib looks up colDiffuse by itself but not the specular colour, which carries our emission.
         _shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = Raylib.GetShaderLocation(_shader, "colSpecular");
-        _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogStartScale");
+        _light = new SceneLightUniforms(_shader);
         _locTwoSided = Raylib.GetShaderLocation(_shader, "twoSided");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -44,13 +40,7 @@ public sealed unsafe class LitMaterial : IDisposable
     /// <summary>Per-frame light and fog, in raylib's frame; the direction is the way the light travels.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Vector3 dir = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(_shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locView, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, ShaderSources.FogStartScale(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        _light.Set(lightDirection, lightColor, ambient, viewPosition, fogColor, fogStart, fogEnd);
     }
 
     /// <summary>
