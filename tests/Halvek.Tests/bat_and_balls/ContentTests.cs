@@ -95,7 +95,7 @@ public sealed class ContentTests
     {
         using var t = new TestWorld();
         File.WriteAllText(Path.Combine(t.DataPath, "ranges.json"), text);
-        using var file = new BatAndBallsFile(t.DataPath, "ranges.json");
+        using var file = new ContentDataFile(t.DataPath, BatAndBallsContent.Folder, "ranges.json");
         Exception e = Assert.ThrowsAny<Exception>(() => file.ReadRanges<MinMaxLeveledCatalog<float>, float>(t.World, (v, at) => file.Read<float>(v, at, t.World)));
         Assert.Contains("ranges.json: " + expected, e.Message);
     }
@@ -105,7 +105,7 @@ public sealed class ContentTests
     {
         using var t = new TestWorld();
         File.WriteAllText(Path.Combine(t.DataPath, "ranges.json"), """{ "ranges": [ { "minLevel": 1, "maxLevel": 3, "obj": 10 }, { "minLevel": 4, "maxLevel": 6, "obj": 20 } ] }""");
-        using var file = new BatAndBallsFile(t.DataPath, "ranges.json");
+        using var file = new ContentDataFile(t.DataPath, BatAndBallsContent.Folder, "ranges.json");
         MinMaxLeveledCatalog<float> c = file.ReadRanges<MinMaxLeveledCatalog<float>, float>(t.World, (v, at) => file.Read<float>(v, at, t.World));
         Assert.Equal(20f, c.GetValue(5));
         Assert.Equal(10f, c.GetValue(8));

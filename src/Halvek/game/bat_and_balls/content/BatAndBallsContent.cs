@@ -28,7 +28,7 @@ public static class BatAndBallsContent
         BallColorCatalog ballColors = ReadMaterials<BallColorCatalog>(world, dir, BallColorsFile, "Ball");
         HandColorCatalog handColors = ReadMaterials<HandColorCatalog>(world, dir, HandColorsFile, "Hands");
         BallTrailColorCatalog trails;
-        using (var file = new BatAndBallsFile(dir, BallTrailsFile))
+        using (var file = new ContentDataFile(dir, Folder, BallTrailsFile))
         {
             trails = file.ReadLeveled<BallTrailColorCatalog, Gradient>(world, (e, at) =>
             {
@@ -37,7 +37,7 @@ public static class BatAndBallsContent
             });
         }
         BatCatalog bats;
-        using (var file = new BatAndBallsFile(dir, BatsFile))
+        using (var file = new ContentDataFile(dir, Folder, BatsFile))
         {
             bats = file.ReadLeveled<BatCatalog, BatData>(world, (e, at) =>
             {
@@ -48,7 +48,7 @@ public static class BatAndBallsContent
         }
         GunSettings gun = ReadGunSettings(world, dir);
         BeltSettings belt;
-        using (var file = new BatAndBallsFile(dir, BeltFile))
+        using (var file = new ContentDataFile(dir, Folder, BeltFile))
         {
             belt = new BeltSettings
             {
@@ -84,7 +84,7 @@ public static class BatAndBallsContent
     private static TCatalog ReadMaterials<TCatalog>(World world, string dir, string fileName, string prefix)
         where TCatalog : LeveledCatalog<Engine.Rendering.Material>, new()
     {
-        using var file = new BatAndBallsFile(dir, fileName);
+        using var file = new ContentDataFile(dir, Folder, fileName);
         int n = 0;
         return file.ReadLeveled<TCatalog, Engine.Rendering.Material>(world, (e, at) => file.ReadMaterial(e, at, world, $"{prefix}{++n}"));
     }
@@ -92,7 +92,7 @@ public static class BatAndBallsContent
     /// <summary>The shot statistics: fields as the asset names them, then every container checked and computed.</summary>
     public static GunSettings ReadGunSettings(World world, string dir)
     {
-        using var file = new BatAndBallsFile(dir, GunSettingsFile);
+        using var file = new ContentDataFile(dir, Folder, GunSettingsFile);
         var gun = new GunSettings { name = file.ReadOr("name", "GunSettings", world) };
         JsonElement fields = file.Required("fields");
         FieldJson.Apply(gun, fields, file.Shown, "fields", world);
@@ -104,7 +104,7 @@ public static class BatAndBallsContent
         return gun;
     }
 
-    private static void Check(BatAndBallsFile file, string place, GunPropertyContainer c, bool positive)
+    private static void Check(ContentDataFile file, string place, GunPropertyContainer c, bool positive)
     {
         if (c.curve is null || c.curve.KeyCount < 2) throw file.Fault(place + ".curve", "a curve needs at least two keys");
         if (c.curvePrecision < GunPropertyContainer.MinimumPrecision)

@@ -43,7 +43,7 @@ public static class ProgressionContent
 
         BatXpCatalog xp;
         UpgradeData batUpgrade;
-        using (var file = new ProgressionFile(dir, BatXpFile))
+        using (var file = new ContentDataFile(dir, Folder, BatXpFile))
         {
             xp = file.ReadLeveled<BatXpCatalog, float>(world, (e, at) =>
             {
@@ -63,7 +63,7 @@ public static class ProgressionContent
         }
 
         BatCollectableMaterialCatalog materials;
-        using (var file = new ProgressionFile(dir, MaterialsFile))
+        using (var file = new ContentDataFile(dir, Folder, MaterialsFile))
         {
             materials = file.ReadLeveled<BatCollectableMaterialCatalog, BatCollectableMaterialHolder>(world, (e, at) => new BatCollectableMaterialHolder
             {
@@ -89,7 +89,7 @@ public static class ProgressionContent
 
     private static List<UpgradeCardDesign> ReadCards(World world, string dir, BatSpriteCatalog sprites)
     {
-        using var file = new ProgressionFile(dir, CardsFile);
+        using var file = new ContentDataFile(dir, Folder, CardsFile);
         JsonElement cards = file.Required(file.Root, "cards", "");
         if (cards.ValueKind != JsonValueKind.Array) throw file.Fault("cards", "is an array of cards");
         var list = new List<UpgradeCardDesign>();
@@ -121,7 +121,7 @@ public static class ProgressionContent
 
     private static GameObject ReadTower(World world, string dir, BatCollectableMaterialCatalog materials)
     {
-        using var file = new ProgressionFile(dir, TowerFile);
+        using var file = new ContentDataFile(dir, Folder, TowerFile);
         string name = file.ReadOr("name", "BatTower", world);
         var design = new TowerDesign();
         FieldJson.Apply(design, file.Required(file.Root, "fields", ""), file.Shown, "fields", world);
@@ -148,7 +148,7 @@ public static class ProgressionContent
     /// <summary>Bat pictures per bat level, from the looks of the bat table the bat models are built from.</summary>
     private static BatSpriteCatalog ReadBatSprites(World world, string assetsDirectory)
     {
-        using var file = new BatAndBallsFile(Path.Combine(assetsDirectory, BatAndBallsContent.Folder), BatAndBallsContent.BatsFile);
+        using var file = new ContentDataFile(Path.Combine(assetsDirectory, BatAndBallsContent.Folder), BatAndBallsContent.Folder, BatAndBallsContent.BatsFile);
         BatSpriteCatalog sprites = file.ReadLeveled<BatSpriteCatalog, BatLook>(world, (e, at) => file.Read<BatEntry>(e, at, world).look);
         sprites.name = nameof(BatSpriteCatalog);
         return sprites;

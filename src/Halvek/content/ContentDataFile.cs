@@ -1,22 +1,23 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Rendering;
-using HalvekGame.Content;
+using HalvekGame.BatAndBalls;
 
-namespace HalvekGame.BatAndBalls;
+namespace HalvekGame.Content;
 
 /// <summary>
-/// Reads one bat-and-ball data file: leveled tables written as [level, entry] pairs, range tables, and plain records.
-/// Every fault names the file and the place in it.
+/// Reads one data file of a content/assets folder: leveled tables written as [level, entry] pairs, range tables,
+/// materials and plain records. Every fault names the file and the place in it.
 /// </summary>
-internal sealed class BatAndBallsFile : IDisposable
+internal sealed class ContentDataFile : IDisposable
 {
     private readonly JsonDocument _doc;
 
-    public BatAndBallsFile(string directory, string fileName)
+    /// <param name="folder">The folder's name under content/assets, for the faults.</param>
+    public ContentDataFile(string directory, string folder, string fileName)
     {
         Path = System.IO.Path.Combine(directory, fileName);
-        Shown = "content/assets/" + BatAndBallsContent.Folder + "/" + fileName;
+        Shown = "content/assets/" + folder + "/" + fileName;
         if (!File.Exists(Path)) throw new ContentException($"{Shown}: the file is missing.");
         _doc = FieldJson.Parse(Path);
     }
@@ -30,8 +31,11 @@ internal sealed class BatAndBallsFile : IDisposable
 
     public ContentException Fault(string place, string problem) => new($"{Shown}: {place}: {problem}");
 
-    public JsonElement Required(string member) =>
-        Root.ValueKind == JsonValueKind.Object && Root.TryGetProperty(member, out JsonElement v) ? v : throw Fault(member, "is missing");
+    public JsonElement Required(string member) => Required(Root, member, "");
+
+    /// <summary>A member of an object of the file; <paramref name="place"/> is the object's place, ending in a dot, or empty at the top.</summary>
+    public JsonElement Required(JsonElement obj, string member, string place) =>
+        obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(member, out JsonElement v) ? v : throw Fault(place + member, "is missing");
 
     public T Read<T>(JsonElement e, string place, World world) => (T)FieldJson.Convert(e, typeof(T), Shown, place, world)!;
 
@@ -73,19 +77,16 @@ internal sealed class BatAndBallsFile : IDisposable
         {
             string at = $"ranges[{i++}]";
             if (r.ValueKind != JsonValueKind.Object) throw Fault(at, "a range is {minLevel, maxLevel, obj}");
-            int min = Read<int>(Member(r, "minLevel", at), at + ".minLevel", world);
-            int max = Read<int>(Member(r, "maxLevel", at), at + ".maxLevel", world);
+            int min = Read<int>(Required(r, "minLevel", at + "."), at + ".minLevel", world);
+            int max = Read<int>(Required(r, "maxLevel", at + "."), at + ".maxLevel", world);
             if (min > max) throw Fault(at + ".minLevel", $"{min} is above its maxLevel {max}");
-            catalog.minMaxList.Add(new MinMaxLevelChecker<T>(min, max, readEntry(Member(r, "obj", at), at + ".obj")));
+            catalog.minMaxList.Add(new MinMaxLevelChecker<T>(min, max, readEntry(Required(r, "obj", at + "."), at + ".obj")));
         }
         if (catalog.minMaxList.Count == 0) throw Fault("ranges", "is empty; a range catalog needs at least one range");
         if (catalog.minMaxList[^1].maxLevel <= 0)
             throw Fault($"ranges[{catalog.minMaxList.Count - 1}].maxLevel", "the last range's top must be above 0, as levels past it wrap around it");
         return catalog;
     }
-
-    private JsonElement Member(JsonElement obj, string name, string at) =>
-        obj.TryGetProperty(name, out JsonElement v) ? v : throw Fault(at + "." + name, "is missing");
 
     /// <summary>A material written as its fields, e.g. {"color": "#FFD93B", "emission": "#000000"}.</summary>
     public Material ReadMaterial(JsonElement e, string place, World world, string name)
