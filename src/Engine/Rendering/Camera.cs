@@ -87,6 +87,16 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, depth);
     }
 
+    /// <summary>
+    /// Screen pixels that one world unit, held upright and facing the camera, covers at the depth of
+    /// <paramref name="worldPoint"/>; 0 for a point at or behind the camera. Lets labels keep a readable size on screen.
+    /// </summary>
+    public float PixelsPerUnitAt(Vector3 worldPoint)
+    {
+        float depth = Quaternion.Conjugate(RenderRotation).Rotate(worldPoint - RenderPosition).Z;
+        return depth <= 1e-6f ? 0f : PixelHeight / (2f * depth * TanHalfFov);
+    }
+
     // The view-space direction through a pixel, scaled so its z is 1.
     private Vector3 ViewDirection(Vector2 pixel)
     {

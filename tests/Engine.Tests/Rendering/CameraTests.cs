@@ -58,6 +58,22 @@ public sealed class CameraTests
         Assert.Equal(540f, up.X, 2);
     }
 
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void Pixels_per_unit_match_the_projected_height_of_an_upright_unit_and_vanish_behind_the_camera(Vector3 position, Vector3 euler)
+    {
+        var host = new HeadlessHost();
+        Camera cam = MakeCamera(host, position, euler, 540, 960);
+        foreach (float distance in new[] { 2f, 7.5f, 40f })
+        {
+            Vector3 at = position + cam.Transform.Forward * distance + cam.Transform.Right * 0.3f;
+            Vector3 top = cam.WorldToScreenPoint(at + cam.Transform.Up * 0.5f), bottom = cam.WorldToScreenPoint(at - cam.Transform.Up * 0.5f);
+            Assert.Equal(top.Y - bottom.Y, cam.PixelsPerUnitAt(at), 2);
+        }
+        Assert.Equal(0f, cam.PixelsPerUnitAt(position - cam.Transform.Forward * 3f));
+        Assert.Equal(0f, cam.PixelsPerUnitAt(position));
+    }
+
     [Fact]
     public void With_no_rotation_world_plus_x_is_screen_right_and_plus_y_is_screen_up()
     {

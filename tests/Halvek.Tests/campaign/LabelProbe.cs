@@ -14,10 +14,12 @@ namespace Halvek.Tests.Campaign;
 
 /// <summary>
 /// One number label as the player first has to read it: its text, where it hangs and how tall it stands on screen.
-/// <see cref="Carried"/> marks a ball riding the runner's belt, measured where it rides; <see cref="Exemption"/>, when
-/// set, says why the label need not reach the smallest readable size.
+/// <see cref="Place"/> tells a label standing on the track from a ball's numbers, which are measured where the ball is.
 /// </summary>
-internal sealed record LabelSighting(string Label, string Text, float Pixels, float WorldZ, float RunnerZ, float Range, GameState State, bool Carried, string? Exemption);
+internal sealed record LabelSighting(string Label, string Text, float Pixels, float WorldZ, float RunnerZ, float Range, GameState State, LabelPlace Place);
+
+/// <summary>Where a label was read: standing on the track, on a ball riding the belt, or on a ball in flight.</summary>
+internal enum LabelPlace { Track, Belt, Flight }
 
 /// <summary>
 /// Watches every number label (a world text holding a digit) of a running level and measures each once, on the
@@ -26,27 +28,14 @@ internal sealed record LabelSighting(string Label, string Text, float Pixels, fl
 /// font size), from the middle of its first line half a line up and half a line down along the text's own up axis,
 /// the same plane the desktop draws the glyphs in (font size times the transform's scale, turned by the facing).
 /// Balls on the runner's belt are read beside the runner, so they are measured where they ride, on every frame of
-/// the run, and count at the median of all those frames.
+/// the run, and count at the median of all those frames. A ball in flight does not stand one range ahead but crosses
+/// the whole way there: its numbers are measured where the ball is on every frame of its flight until it lands, and
+/// count at their smallest.
 /// </summary>
 internal sealed class LabelProbe
 {
     /// <summary>After the autoplayer's own end-of-frame read; cameras and animations have settled by then.</summary>
     public const int FrameEndOrder = 2_000_000;
-
-    /// <summary>
-    /// Why a ball's numbers away from the belt are not held to the smallest size: a hit ball is not an object standing
-    /// one range ahead but a shot crossing that range in a fraction of a second; the same numbers are read on the belt,
-    /// where they are measured.
-    /// </summary>
-    public const string InFlight = "a ball in flight, read on the belt instead";
-
-    /// <summary>
-    /// Why a belt ball's skill tag ("+N" under its damage) is measured but not held to the smallest size: the ball is
-    /// half a unit across and the tag sits on its face so each queued ball hides the tags of those behind it; at 24 px
-    /// the tag would be as tall as the damage number, hang off the ball and pile up between the queued balls. The ball's
-    /// skill also shows as its shell (fire, ice, lightning).
-    /// </summary>
-    public const string SkillTagOnBelt = "a ball's skill tag, drawn on its half-unit face";
 
     private readonly World _world;
     private readonly HashSet<int> _seen = new();
@@ -56,13 +45,18 @@ internal sealed class LabelProbe
     private readonly List<LabelSighting> _sightings = new();
     private readonly Dictionary<string, (LabelSighting First, List<float> Pixels)> _riding = new();
     private readonly Dictionary<string, LabelSighting> _frameRiding = new();
+    private readonly Dictionary<string, LabelSighting> _flying = new();
 
-    /// <summary>Every label measured so far; the belt's balls once for each kind of label, at the median of all their heights.</summary>
+    /// <summary>
+    /// Every label measured so far; the belt's balls once for each kind of label, at the median of all their heights,
+    /// and the balls in flight once for each kind, at their smallest.
+    /// </summary>
     public List<LabelSighting> Sightings
     {
         get
         {
             var all = new List<LabelSighting>(_sightings);
+            all.AddRange(_flying.Values);
             foreach (var (first, pixels) in _riding.Values)
             {
                 pixels.Sort();
@@ -99,31 +93,43 @@ internal sealed class LabelProbe
             TextMesh text = texts[i];
             if (!text.visible || !text.IsActiveAndEnabled || !HasDigit(text.text) || text.fontSize <= 0f) continue;
             Vector3 at = text.Transform.Position;
+            Ball? ball = text.GetComponentInParent<Ball>();
             if (text.GetComponentInParent<PlayerManager>() is not null)
             {
                 // A ball's numbers (its damage, its skill's "+N") are read on the belt while running, over the whole
                 // run and all its camera moves; the ball in the hand swings about and is not read there.
-                Ball? ball = text.GetComponentInParent<Ball>();
                 if (state == GameState.InGame && ball is not null && ball != player.playerHitManager.CurrentBall)
-                    Ride(text, LinePixels(text, camera, Vector3.Zero), at.Z, runner.Z, range, text == ball.dmgTextField ? null : SkillTagOnBelt);
+                    Ride(text, LinePixels(text, camera, Vector3.Zero), at.Z, runner.Z, range);
+                continue;
+            }
+            if (ball is not null)
+            {
+                // Until it lands; rolling out, the ball shrinks away with its numbers.
+                if (ball.IsFlying && !ball.IsRollingOut) Fly(text, LinePixels(text, camera, Vector3.Zero), at.Z, runner.Z, range, state);
                 continue;
             }
             if (_seen.Contains(text.InstanceId) || at.Z - runner.Z > range) continue;
             _seen.Add(text.InstanceId);
-            string? exemption = text.GetComponentInParent<Ball>() is not null ? InFlight : null;
             Vector3 shift = new(0f, 0f, runner.Z + range - at.Z);
-            _sightings.Add(new LabelSighting(PathOf(text.Transform), text.text, LinePixels(text, camera, shift), at.Z, runner.Z, range, state, false, exemption));
+            _sightings.Add(new LabelSighting(PathOf(text.Transform), text.text, LinePixels(text, camera, shift), at.Z, runner.Z, range, state, LabelPlace.Track));
         }
         EndRidingFrame();
     }
 
     // The belt's balls stand one behind another, each hiding the number of the ball ahead of it: what the belt
     // shows on a frame is its largest number, the ball nearest the camera.
-    private void Ride(TextMesh text, float pixels, float z, float runnerZ, float range, string? exemption)
+    private void Ride(TextMesh text, float pixels, float z, float runnerZ, float range)
     {
         string kind = "belt ball " + text.GameObject.Name;
         if (!_frameRiding.TryGetValue(kind, out LabelSighting? best) || pixels > best.Pixels)
-            _frameRiding[kind] = new LabelSighting(kind, text.text, pixels, z, runnerZ, range, GameState.InGame, true, exemption);
+            _frameRiding[kind] = new LabelSighting(kind, text.text, pixels, z, runnerZ, range, GameState.InGame, LabelPlace.Belt);
+    }
+
+    private void Fly(TextMesh text, float pixels, float z, float runnerZ, float range, GameState state)
+    {
+        string kind = "ball in flight " + text.GameObject.Name;
+        if (!_flying.TryGetValue(kind, out LabelSighting? smallest) || pixels < smallest.Pixels)
+            _flying[kind] = new LabelSighting(kind, text.text, pixels, z, runnerZ, range, state, LabelPlace.Flight);
     }
 
     private void EndRidingFrame()

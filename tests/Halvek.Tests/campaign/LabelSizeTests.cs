@@ -15,9 +15,8 @@ namespace Halvek.Tests.Campaign;
 /// Every number label of every listed level reads at a glance on a 540x960 phone screen: played by the skilled
 /// policy from a fresh save, each number on the track (a door's value, step, hit count or title, a stamina door's
 /// steps, a cover's, wall's, column's or tower's health, a door ball's number, a bonus reward) measured one shot range
-/// ahead of the runner, and each ball's damage where it rides on the belt, stand at least 24 px tall. Two are measured
-/// and printed but left out, for the reasons given at <see cref="LabelProbe.InFlight"/> (a ball in flight) and
-/// <see cref="LabelProbe.SkillTagOnBelt"/> (a belt ball's skill tag).
+/// ahead of the runner, and each ball's numbers (its damage and its skill's "+N") where it rides on the belt and all
+/// along its flight, stand at least 24 px tall.
 /// </summary>
 public sealed class LabelSizeTests(ITestOutputHelper output)
 {
@@ -36,11 +35,9 @@ public sealed class LabelSizeTests(ITestOutputHelper output)
 
         List<LabelSighting> seen = probe.Sightings;
         // Each label's worst case once, smallest first.
-        foreach (var kind in Worst(seen)) output.WriteLine((kind.Exemption is null ? "" : $"(exempt: {kind.Exemption}) ") + Describe(level, kind));
-        List<LabelSighting> held = seen.Where(s => s.Exemption is null).ToList();
-        Assert.Contains(held, s => !s.Carried);
-        Assert.Contains(held, s => s.Carried);
-        var small = Worst(held.Where(s => s.Pixels < SmallestPixels)).ToList();
+        foreach (var kind in Worst(seen)) output.WriteLine(Describe(level, kind));
+        foreach (LabelPlace place in Enum.GetValues<LabelPlace>()) Assert.Contains(seen, s => s.Place == place);
+        var small = Worst(seen.Where(s => s.Pixels < SmallestPixels)).ToList();
         Assert.True(small.Count == 0, $"{small.Count} kinds of label stand under {SmallestPixels} px:\n" + string.Join("\n", small.Select(s => Describe(level, s))));
     }
 

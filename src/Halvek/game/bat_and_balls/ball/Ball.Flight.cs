@@ -41,6 +41,9 @@ public sealed partial class Ball
 
     public bool IsFlying => _throwTween.IsActive || _endTween.IsActive || _targetTween.IsActive;
 
+    /// <summary>The straight shot has landed and the ball rolls on, shrinking away.</summary>
+    public bool IsRollingOut => _endTween.IsActive;
+
     /// <summary>
     /// The straight shot over <paramref name="distance"/>: with <paramref name="overrideDir"/> and a side index of ±1 the
     /// ball aims 1 unit left or right of the centre line at full distance, otherwise along <paramref name="normalizedDir"/>.
@@ -50,6 +53,7 @@ public sealed partial class Ball
     {
         _changeDamageTween.Kill();
         OpenTrail();
+        ShowSkillTag(true);
         CanInteract = true;
         Transform.SetParent(LevelTransform(), true);
 
@@ -80,6 +84,7 @@ public sealed partial class Ball
     {
         _changeDamageTween.Kill();
         OpenTrail();
+        ShowSkillTag(true);
         _myTargetObj = targetObj;
         HasTarget = true;
         CanInteract = true;

@@ -19,6 +19,8 @@ public sealed partial class Ball : Component, IHalvekObject
     public MeshRenderer? mRenderer;
     public TextMesh? dmgTextField;
     public TextMesh? skillDmgTextField;
+    /// <summary>The point on the ball's face where its numbers stand, in the ball's own space.</summary>
+    public System.Numerics.Vector3 labelAnchor;
     public BallColorCatalog? ballColorCatalog;
     public BallTrailColorCatalog? trailColorCatalog;
     public Transform? rotateRoot;
@@ -88,6 +90,7 @@ public sealed partial class Ball : Component, IHalvekObject
     protected override void OnDisable()
     {
         HalvekObjectHelper.RemoveObj<Ball>(this);
+        _labelGrowth = 1f;
         _changeDamageTween.Kill();
         KillFlightTweens();
     }
@@ -157,6 +160,7 @@ public sealed partial class Ball : Component, IHalvekObject
     public void SetDamageText(int dmg)
     {
         if (dmgTextField is not null) dmgTextField.text = NumberText.Of(dmg);
+        LayOutLabels();
     }
 
     public void SetSkillDamageText(int dmg)
@@ -164,6 +168,7 @@ public sealed partial class Ball : Component, IHalvekObject
         if (skillDmgTextField is null) return;
         skillDmgTextField.GameObject.SetActive(true);
         skillDmgTextField.text = NumberText.WithPlus(dmg);
+        LayOutLabels();
     }
 
     /// <summary>A short swell to 1.3 and back that draws the eye to a changed number.</summary>

@@ -152,6 +152,20 @@ public sealed partial class ConveyorBelt : Component
 
     protected override void OnDisable() => _currentBallUpgradeData?.OnUpgrade.RemoveListener(_changeBallDamagesOnUpgrade);
 
+    // Only the queued ball nearest the camera, in the first full slot, shows its skill's "+N" (see Ball.ShowSkillTag);
+    // the balls behind it show theirs once thrown.
+    protected override void LateUpdate()
+    {
+        bool front = true;
+        for (int i = 0; i < beltSlots.Count; i++)
+        {
+            Ball? ball = beltSlots[i].Item?.Ball;
+            if (ball is null) continue;
+            ball.ShowSkillTag(front);
+            front = false;
+        }
+    }
+
     /// <summary>Called every frame by the swing controller: moves every slot whose next slot is free or itself moving, from the hand back.</summary>
     public void MoveItems(float timeDelta)
     {

@@ -14,6 +14,9 @@ public static class BallTemplates
     /// <summary>Diameter of the visible ball at scale 1; its centre rests at a quarter of its scale.</summary>
     public const float BallDiameter = 0.5f;
 
+    /// <summary>World height of the ball's numbers at scale 1, before the ball grows them to stay readable.</summary>
+    public const float LabelSize = 0.4f;
+
     public static readonly Color TextColor = Color.White;
     public static readonly Color TextOutline = Color.FromHex("#1C1C24");
     public static readonly Color FireColor = Color.FromHex("#FF6A1AB0");
@@ -42,11 +45,14 @@ public static class BallTemplates
         ball.rotateRoot = visual.Transform;
         ball.ballColorCatalog = colors;
         ball.trailColorCatalog = trails;
-        ball.dmgTextField = Label(root.Transform, "DamageText", "1", new Vector3(0f, 0.02f, -0.27f), 0.4f);
-        // The skill's "+N" sits on the ball's face under its number, not above the ball: on the belt the balls queue
-        // close behind one another, and tags hung above them piled into one unreadable column. On the face, each
-        // ball in front hides the tags of those behind it, as it hides their numbers.
-        ball.skillDmgTextField = Label(root.Transform, "SkillDamageText", "+0", new Vector3(0f, -0.175f, -0.29f), 0.19f);
+        // The numbers stand on the ball's face, where each queued ball on the belt hides the numbers of those behind
+        // it; in flight the ball grows them so they keep a readable size however far it flies.
+        ball.labelAnchor = new Vector3(0f, 0.02f, -0.27f);
+        ball.dmgTextField = Label(root.Transform, "DamageText", "1", ball.labelAnchor, LabelSize);
+        // The skill's "+N", as tall as the damage and beside it once the ball has a skill; hidden by its flag until
+        // the belt or a throw shows it.
+        ball.skillDmgTextField = Label(root.Transform, "SkillDamageText", "+0", ball.labelAnchor, LabelSize);
+        ball.skillDmgTextField.visible = false;
         ball.skillDmgTextField.GameObject.SetActive(false);
 
         GameObject trailObject = Shapes.Child(root.Transform, "Trail", Vector3.Zero);
