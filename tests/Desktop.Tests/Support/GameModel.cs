@@ -85,36 +85,17 @@ public sealed class GameModel : IDisposable
         Find<HalvekGame.Player.PlayerManager>().model?.FindDeep("Body")?.Position ?? throw new InvalidOperationException("The runner has no body.");
 
     /// <summary>An object by name anywhere under the roots (inactive ones included).</summary>
-    public GameObject Find(string name)
-    {
-        var roots = new List<GameObject>();
-        World.GetRootObjects(roots);
-        foreach (GameObject root in roots)
-        {
-            if (root.Name == name) return root;
-            Transform? t = root.Transform.FindDeep(name);
-            if (t is not null) return t.GameObject;
-        }
-        throw new InvalidOperationException($"No object named '{name}' at frame {Frame}.");
-    }
+    public GameObject Find(string name) =>
+        ScreenshotGeometry.FindByName(World, name) ?? throw new InvalidOperationException($"No object named '{name}' at frame {Frame}.");
 
     /// <summary>Where a world point lands in the screenshot (pixels from the top-left).</summary>
-    public (int X, int Y) Project(Vector3 world)
-    {
-        Camera camera = World.Rendering().MainCamera ?? throw new InvalidOperationException("No main camera.");
-        Vector3 s = camera.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
+    public (int X, int Y) Project(Vector3 world) => ScreenshotGeometry.Project(World, Height, world);
 
     /// <summary>A UI element's rectangle in screenshot pixels (left, top, right, bottom).</summary>
     public PixelRect UiRect(string name) => UiRect(Find(name).GetComponent<RectTransform>()
         ?? throw new InvalidOperationException($"'{name}' is not a UI element."));
 
-    public PixelRect UiRect(RectTransform rect)
-    {
-        ScreenRect r = rect.GetScreenRect();
-        return new PixelRect((int)MathF.Ceiling(r.X), (int)MathF.Ceiling(Height - r.Top), (int)MathF.Floor(r.Right), (int)MathF.Floor(Height - r.Y));
-    }
+    public PixelRect UiRect(RectTransform rect) => ScreenshotGeometry.UiRect(rect, Height);
 
     /// <summary>A point of the window as an input script writes it: a fraction from the bottom-left corner.</summary>
     public (float X, float Y) ScriptPoint(int pixelX, int pixelY) => (pixelX / (float)Width, 1f - pixelY / (float)Height);

@@ -30,31 +30,16 @@ public sealed class ShowcaseModel
         _host.StepFrames(frames);
     }
 
-    public GameObject Find(string name)
-    {
-        var roots = new List<GameObject>();
-        World.GetRootObjects(roots);
-        foreach (GameObject root in roots)
-        {
-            if (root.Name == name) return root;
-            Transform? t = root.Transform.FindDeep(name);
-            if (t is not null) return t.GameObject;
-        }
-        throw new InvalidOperationException($"The showcase has no object named '{name}'.");
-    }
+    public GameObject Find(string name) =>
+        ScreenshotGeometry.FindByName(World, name) ?? throw new InvalidOperationException($"The showcase has no object named '{name}'.");
 
     /// <summary>Where a world point lands in the screenshot (pixels from the top-left).</summary>
-    public (int X, int Y) Project(Vector3 world)
-    {
-        Camera camera = World.Rendering().MainCamera ?? throw new InvalidOperationException("The showcase has no camera.");
-        Vector3 s = camera.WorldToScreenPoint(world);
-        return ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y));
-    }
+    public (int X, int Y) Project(Vector3 world) => ScreenshotGeometry.Project(World, Height, world);
 
     /// <summary>A UI element's rectangle in screenshot pixels: left, top, right, bottom.</summary>
     public (int Left, int Top, int Right, int Bottom) UiRect(string name)
     {
-        ScreenRect r = Find(name).GetComponent<RectTransform>()!.GetScreenRect();
-        return ((int)MathF.Ceiling(r.X), (int)MathF.Ceiling(Height - r.Top), (int)MathF.Floor(r.Right), (int)MathF.Floor(Height - r.Y));
+        PixelRect r = ScreenshotGeometry.UiRect(Find(name).GetComponent<RectTransform>()!, Height);
+        return (r.Left, r.Top, r.Right, r.Bottom);
     }
 }
