@@ -65,9 +65,13 @@ public sealed class BallLabelTests
         // Near the camera the numbers need no help; far off they outgrow the ball.
         Assert.True(outgrows ? largestGrowth > 1.2f : largestGrowth == 1f, $"the numbers grew at most {largestGrowth:0.00}x");
 
-        float before = ball.dmgTextField!.Transform.LossyScale.Y;
-        rig.StepUntil(() => !ball.IsRollingOut || !ball.GameObject.ActiveInHierarchy, 120);
-        Assert.True(!ball.GameObject.ActiveInHierarchy || ball.dmgTextField.Transform.LossyScale.Y < before, "the numbers did not shrink away with the rolling ball");
+        // Landed, the ball rolls out and shrinks away; its numbers go with the landing.
+        Assert.True(ball.IsRollingOut);
+        Assert.False(Shown(ball.dmgTextField!) || Shown(ball.skillDmgTextField!));
+        Assert.True(rig.StepUntil(() => !ball.GameObject.ActiveInHierarchy, 120));
+        Ball again = TakeBall(rig, Vector3.Zero);
+        Assert.Same(ball, again);
+        Assert.True(Shown(again.dmgTextField!), "a ball handed out again has lost its number");
     }
 
     [Fact]

@@ -147,6 +147,8 @@ public sealed partial class Ball
     private void StartRollOut()
     {
         _rollStartScale = _currentScale;
+        // The shot is over: its numbers go with the landing rather than shrink to specks with the rolling ball.
+        HideLabels();
         _endTween = World.Tweens().Value(0f, 1f, RollSeconds, _onRollValue).SetEase(Ease.Linear).OnComplete(_onRollDone);
     }
 

@@ -21,6 +21,12 @@ public sealed partial class Ball
     // About the width of one bold digit over the line height; centres the pair on the ball without measuring glyphs.
     private const float GlyphAdvance = 0.6f;
 
+    private void HideLabels()
+    {
+        if (dmgTextField is not null) dmgTextField.visible = false;
+        if (skillDmgTextField is not null) skillDmgTextField.visible = false;
+    }
+
     // How much the numbers are grown beyond the ball's own scale to stay readable; 1 when they need no help.
     private float _labelGrowth = 1f;
 
@@ -30,8 +36,8 @@ public sealed partial class Ball
     // Once the ball has moved for the frame, grow the numbers so that at the ball's depth they stand at least the
     // smallest readable height. The camera follows after this, so its pose is a frame old; it moves little in a frame,
     // and the share above 24 px covers that. Measured against the ball's steady scale (its flight scale, or 1 on the
-    // belt) so the damage pulse still swells the numbers with the ball; left alone while the ball rolls out, so the
-    // numbers shrink away with it.
+    // belt) so the damage pulse still swells the numbers with the ball; nothing to do once the ball rolls out, when its
+    // numbers are hidden.
     protected override void LateUpdate()
     {
         if (dmgTextField is null || IsRollingOut) return;
