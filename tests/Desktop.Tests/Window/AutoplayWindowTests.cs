@@ -70,7 +70,8 @@ public sealed class AutoplayWindowTests : IDisposable
     {
         RunnerAt leftmost, rightmost;
         int panelFrame;
-        PixelRect next, title;
+        PixelRect next, title, earned;
+        string earnedText;
         float roadWidth;
         var (model, driver) = Twin(Options);
         using (model)
@@ -95,6 +96,9 @@ public sealed class AutoplayWindowTests : IDisposable
             model.StepTo(panelFrame);
             next = model.UiRect("NextButton");
             title = model.UiRect(model.Find("WinPanel").Transform.Find("Title")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            earned = model.UiRect("LevelMoney");
+            earnedText = model.Find("LevelMoney").GetComponent<Engine.UI.UIText>()!.text;
+            Assert.Equal(driver.LastReport.LevelMoney.ToString(CultureInfo.InvariantCulture), earnedText);
             Assert.Empty(model.Errors);
         }
 
@@ -114,6 +118,7 @@ public sealed class AutoplayWindowTests : IDisposable
         Assert.True(Pixels.Near(face, UiFactory.Green, 25), $"no green NEXT button of the win panel at {next}: {face}");
         Assert.True(Pixels.Count(panel, next, Pixels.IsWhite) > 300, "no NEXT caption on the button");
         Assert.True(Pixels.Count(panel, title, Pixels.IsWhite) > 2000, $"no LEVEL COMPLETE! title at {title}");
+        Assert.True(Pixels.Count(panel, earned, p => Pixels.Near(p, UiFactory.Gold, 40)) > 400, $"no gold \"{earnedText}\" of the level's money at {earned}");
         Assert.True(Regex.IsMatch(run.Output, $"Autoplay \\(skilled, seed 1\\): level \\d+ '{Level}' won at "), $"the host did not report the level won:\n{run.Output}");
     }
 

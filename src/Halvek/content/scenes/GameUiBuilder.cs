@@ -34,6 +34,7 @@ public static class GameUiBuilder
         BuildInGame(root.Transform, ui);
         ui.winPanel = BuildEndPanel(root.Transform, "WinPanel", "LEVEL COMPLETE!", UiFactory.Green, "NEXT", out UIButton next);
         ui.nextLevelButton = next;
+        ui.levelScoreText = BuildEarnedMoney(ui.winPanel.Transform);
         ui.gameOverPanel = BuildEndPanel(root.Transform, "FailPanel", "LEVEL FAILED", UiFactory.Orange, "RESTART", out UIButton restart);
         ui.restartButton = restart;
         ui.settingsManager = BuildSettings(root.Transform);
@@ -61,8 +62,6 @@ public static class GameUiBuilder
         UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 36f);
         ui.gameScoreText = UiFactory.Label(money.Transform, "MoneyTotal", "0", 56f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(180, 90), new Vector2(-20, 0),
             UITextAlignment.MiddleRight);
-        ui.levelScoreText = UiFactory.Label(t, "LevelMoney", "0", 44f, UiFactory.Gold, TopRight, new Vector2(260, 70), new Vector2(-56, -166),
-            UITextAlignment.MiddleRight, outline: 3f);
 
         GameObject tutorial = UiFactory.Anchored(t, "Tutorial", Bottom, new Vector2(900, 360), new Vector2(0, 520));
         ui.tutorialObj = tutorial;
@@ -90,6 +89,18 @@ public static class GameUiBuilder
             new Vector2(520, 170), new Vector2(0, -240), 72f);
         panel.SetActive(false);
         return panel;
+    }
+
+    // The level's money on the win panel, a coin and its amount on a plate between the title and the button: while
+    // playing, the money total counts up on the HUD, and the level's own sum is what the finish sums up.
+    private static UIText BuildEarnedMoney(Transform panel)
+    {
+        GameObject plate = UiFactory.Anchored(panel, "Earned", Center, new Vector2(460, 150), new Vector2(0, 30));
+        UiFactory.Image(plate, UiFactory.Plate, cornerRadius: 75f);
+        GameObject coin = UiFactory.Anchored(plate.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(104, 104), new Vector2(24, 0));
+        UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 52f);
+        return UiFactory.Label(plate.Transform, "LevelMoney", "0", 96f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(312, 130), new Vector2(-12, 0),
+            outline: 5f);
     }
 
     private static SettingsManager BuildSettings(Transform root)
