@@ -88,6 +88,8 @@ public sealed class SwingTests
         Assert.Equal(sides.Length, flying.Count);
         Assert.Contains(inHand, flying);
         Assert.All(flying, b => Assert.Equal(inHand.BaseDamage, b.BaseDamage));
+        // One set of numbers for the volley, on the ball that was in the hand; the copies would only repeat it.
+        Assert.Equal([inHand], flying.Where(b => b.dmgTextField!.visible));
         float startX = inHand.Transform.Position.X;
         rig.Step(60); // landed
         var landedSides = flying.Select(b => b.Transform.Position.X - startX).OrderBy(x => x).ToList();

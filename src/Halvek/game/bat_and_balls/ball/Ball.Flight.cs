@@ -148,7 +148,7 @@ public sealed partial class Ball
     {
         _rollStartScale = _currentScale;
         // The shot is over: its numbers go with the landing rather than shrink to specks with the rolling ball.
-        HideLabels();
+        HideNumbers();
         _endTween = World.Tweens().Value(0f, 1f, RollSeconds, _onRollValue).SetEase(Ease.Linear).OnComplete(_onRollDone);
     }
 

@@ -21,7 +21,12 @@ public sealed partial class Ball
     // About the width of one bold digit over the line height; centres the pair on the ball without measuring glyphs.
     private const float GlyphAdvance = 0.6f;
 
-    private void HideLabels()
+    /// <summary>
+    /// Hides the ball's numbers for the rest of its flight: a landed ball rolling out, or the copies of a double or
+    /// triple shot, which fly side by side with the same numbers as the ball they were copied from and would only
+    /// write them over one another.
+    /// </summary>
+    public void HideNumbers()
     {
         if (dmgTextField is not null) dmgTextField.visible = false;
         if (skillDmgTextField is not null) skillDmgTextField.visible = false;

@@ -9,7 +9,8 @@ public sealed partial class PlayerHitManager
 {
     /// <summary>
     /// Sends the ball in hand off: straight along the world forward axis when no target is in range, else at the
-    /// nearest target; double adds a copy on the left (the ball goes right), triple a copy on each side.
+    /// nearest target; double adds a copy on the left (the ball goes right), triple a copy on each side. The copies
+    /// carry no numbers of their own: the ball in the middle (or on the right) reads for the whole volley.
     /// </summary>
     private void ReleaseBall(Ball ball)
     {
@@ -27,6 +28,7 @@ public sealed partial class PlayerHitManager
         {
             Ball left = CopyOf(ball);
             Send(left, target, true, -1);
+            left.HideNumbers();
             Send(ball, target, true, 1);
         }
         else if (_hasTripleBall)
@@ -36,6 +38,8 @@ public sealed partial class PlayerHitManager
             Send(left, target, true, -1);
             Send(ball, target, !straight, 0);
             Send(right, target, true, 1);
+            left.HideNumbers();
+            right.HideNumbers();
         }
         else Send(ball, target, false, 0);
     }
