@@ -21,6 +21,12 @@ public sealed partial class Ball
     // About the width of one bold digit over the line height; centres the pair on the ball without measuring glyphs.
     private const float GlyphAdvance = 0.6f;
 
+    // How much the numbers are grown beyond the ball's own scale to stay readable; 1 when they need no help.
+    private float _labelGrowth = 1f;
+
+    /// <summary>How much the numbers are grown beyond the ball's own scale to stay readable (1 when they need no help).</summary>
+    public float LabelGrowth => _labelGrowth;
+
     /// <summary>
     /// Hides the ball's numbers for the rest of its flight: a landed ball rolling out, or the copies of a double or
     /// triple shot, which fly side by side with the same numbers as the ball they were copied from and would only
@@ -32,20 +38,14 @@ public sealed partial class Ball
         if (skillDmgTextField is not null) skillDmgTextField.visible = false;
     }
 
-    // How much the numbers are grown beyond the ball's own scale to stay readable; 1 when they need no help.
-    private float _labelGrowth = 1f;
-
-    /// <summary>How much the numbers are grown beyond the ball's own scale to stay readable (1 when they need no help).</summary>
-    public float LabelGrowth => _labelGrowth;
-
     // Once the ball has moved for the frame, grow the numbers so that at the ball's depth they stand at least the
     // smallest readable height. The camera follows after this, so its pose is a frame old; it moves little in a frame,
     // and the share above 24 px covers that. Measured against the ball's steady scale (its flight scale, or 1 on the
-    // belt) so the damage pulse still swells the numbers with the ball; nothing to do once the ball rolls out, when its
-    // numbers are hidden.
+    // belt) so the damage pulse still swells the numbers with the ball; nothing to do while they are hidden (rolling
+    // out, or a volley's copy).
     protected override void LateUpdate()
     {
-        if (dmgTextField is null || IsRollingOut) return;
+        if (dmgTextField is null || !dmgTextField.visible) return;
         Camera? camera = World.Rendering().MainCamera;
         if (camera is null) return;
         float perUnit = camera.PixelsPerUnitAt(Transform.TransformPoint(labelAnchor));
@@ -62,7 +62,7 @@ public sealed partial class Ball
     /// <summary>
     /// Shows or hides the skill's "+N" without touching the skill: the belt shows it only on the ball nearest the
     /// camera, since a tag beside each queued ball's number would stick out past the ball in front and pile up beside
-    /// the queue. A thrown ball always shows it.
+    /// the queue. A thrown ball shows it, unless it is one of the copies of a double or triple shot.
     /// </summary>
     public void ShowSkillTag(bool shown)
     {
