@@ -13,7 +13,7 @@ internal static class Program
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return DisplayCheck.NoDisplayExitCode;
+            return ExitCodes.NoDisplay;
         }
         return DesktopHost.Run(options);
     }

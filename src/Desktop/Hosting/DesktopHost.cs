@@ -20,11 +20,6 @@ namespace Desktop.Hosting;
 public sealed class DesktopHost
 {
     public const string WindowTitle = "Halvek";
-    public const int ExitOk = 0;
-    public const int ExitFailure = 1;
-
-    /// <summary>The game's content is broken: the message (file and place) went to standard error.</summary>
-    public const int ExitContentError = 3;
 
     private readonly HostOptions _options;
     private readonly IClock _clock;
@@ -56,11 +51,11 @@ public sealed class DesktopHost
         _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
         string? startScene = RegisterScenes(out GameContentException? contentError);
         if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
-            return ExitContentError;
+            return ExitCodes.ContentError;
         if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
         {
             Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
-            return ExitFailure;
+            return ExitCodes.Failure;
         }
 
         InputScriptPlayer? replay;
@@ -71,7 +66,7 @@ public sealed class DesktopHost
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The input script cannot be replayed: {e.Message}");
-            return ExitFailure;
+            return ExitCodes.Failure;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -80,7 +75,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
-            return ExitFailure;
+            return ExitCodes.Failure;
         }
         // Escape belongs to the game (a back button); the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -164,7 +159,7 @@ public sealed class DesktopHost
                 if (ScreenCapture.WritePng(shots[nextShot].Path, out string? error)) continue;
                 Raylib.EndDrawing();
                 Console.Error.WriteLine(error);
-                return ExitFailure;
+                return ExitCodes.Failure;
             }
             if (_options.ScreenshotMoment is RunMoment moment)
             {
@@ -176,7 +171,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             if (_options.Frames is int total && frame >= total) break;
         }
-        return ExitOk;
+        return ExitCodes.Ok;
     }
 
     /// <summary>
@@ -192,18 +187,18 @@ public sealed class DesktopHost
                 if (ScreenCapture.WritePng(_options.MomentScreenshotPath!, out string? error))
                 {
                     Console.WriteLine($"Screenshot at {at}: frame {frame}, '{_options.MomentScreenshotPath}'.");
-                    return ExitOk;
+                    return ExitCodes.Ok;
                 }
                 Console.Error.WriteLine(error);
-                return ExitFailure;
+                return ExitCodes.Failure;
             case MomentState.Missed:
                 Console.Error.WriteLine($"The level ended ({_autoplay.Driver.LastReport?.EndedAt}) before the {at} moment; no screenshot was taken.");
-                return ExitFailure;
+                return ExitCodes.Failure;
         }
         int limit = _options.Frames ?? HostOptions.DefaultMomentFrameLimit;
         if (frame < limit) return null;
         Console.Error.WriteLine($"The {at} moment did not come within {limit} frames; no screenshot was taken.");
-        return ExitFailure;
+        return ExitCodes.Failure;
     }
 
     /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -24,7 +23,7 @@ public static class SkyPainter
             Raylib.DrawRectangleGradientV(0, 0, width, height, PackedColor.ToRaylib(settings.skyTop), PackedColor.ToRaylib(horizon));
             return;
         }
-        HorizonRow(camera, height, out float horizonRow, out float topElevation);
+        SkyHorizon.Row(camera, height, out float horizonRow, out float topElevation);
         float t = Math.Clamp(topElevation / FullSkyDegrees, 0f, 1f);
         Raylib_cs.Color top = PackedColor.ToRaylib(EngineColor.Lerp(horizon, settings.skyTop, t));
         Raylib_cs.Color bottom = PackedColor.ToRaylib(horizon);
@@ -41,20 +40,4 @@ public static class SkyPainter
 
     /// <summary>What the frame is cleared to before the sky: the horizon colour, which fills everything below the horizon.</summary>
     public static Raylib_cs.Color ClearColor(RenderSettings settings) => PackedColor.ToRaylib(settings.skyHorizon);
-
-    /// <summary>
-    /// The screen row (from the top) where the horizon crosses the screen's middle, and the elevation of the screen's
-    /// top edge above the horizon in degrees.
-    /// </summary>
-    public static void HorizonRow(Camera camera, int height, out float rowFromTop, out float topElevationDegrees)
-    {
-        Vector3 forward = camera.RenderRotation.Rotate(Vector3.UnitZ);
-        float pitchUp = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
-        float halfFov = camera.fieldOfView * 0.5f;
-        topElevationDegrees = pitchUp + halfFov;
-        float tanHalf = MathF.Tan(halfFov * Rotations.Deg2Rad);
-        // A level direction sits at -pitch in the camera's vertical angle: y_ndc = tan(-pitch) / tan(fov / 2).
-        float ndc = MathF.Tan(-pitchUp * Rotations.Deg2Rad) / tanHalf;
-        rowFromTop = (1f - ndc) * 0.5f * height;
-    }
 }

@@ -4,9 +4,6 @@ using EngineColor = Engine.Mathematics.Color;
 
 namespace Desktop.Ui;
 
-/// <summary>The pictures the host paints from flat shapes for sprites that have no glyph of their own.</summary>
-public enum SpriteIcon { None, TwoBalls, ThreeBalls, Flame, Bolt, Snowflake }
-
 /// <summary>
 /// Paints the skill pictures (two balls, three balls, a flame, a lightning bolt, a snowflake) into a box, out of
 /// discs and solid four-cornered shapes, so they read on a door board or a button without image files. Each picture

@@ -6,7 +6,7 @@ namespace Desktop.Tests.Support;
 public sealed record ProgramRun(int ExitCode, string Output, string Errors, bool TimedOut);
 
 /// <summary>
-/// Starts the built Desktop program as a child process (raylib never loads into the test process) and waits for it
+/// Starts the built Desktop program as a child process (the window library never loads into the test process) and waits for it
 /// within a timeout.
 /// </summary>
 public static class DesktopProgram

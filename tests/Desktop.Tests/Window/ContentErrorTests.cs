@@ -37,7 +37,7 @@ public sealed class ContentErrorTests : IDisposable
     {
         ProgramRun run = Run(ContentWith(file, text));
         Assert.False(run.TimedOut);
-        Assert.True(run.ExitCode == DesktopHost.ExitContentError, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(run.ExitCode == ExitCodes.ContentError, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains(shownFile, run.Errors);
         Assert.Contains(place, run.Errors);
     }
@@ -46,7 +46,7 @@ public sealed class ContentErrorTests : IDisposable
     public void An_unknown_test_level_exits_with_code_3_and_names_the_levels_there_are()
     {
         ProgramRun run = Run(GameOptions.DefaultContentDirectory(), "--level", "galery");
-        Assert.True(run.ExitCode == DesktopHost.ExitContentError, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(run.ExitCode == ExitCodes.ContentError, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("galery", run.Errors);
         Assert.Contains("gallery", run.Errors);
     }
@@ -55,7 +55,7 @@ public sealed class ContentErrorTests : IDisposable
     public void The_renderers_own_scenes_still_open_when_the_game_content_is_broken()
     {
         ProgramRun run = Run(ContentWith("levels/sandbox.json", "{ broken"), "--scene", "showcase");
-        Assert.True(run.ExitCode == DesktopHost.ExitOk, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         // Still said, so nobody takes a silent demo run for a working game.
         Assert.Contains("levels/sandbox.json", run.Errors);
     }

@@ -11,8 +11,8 @@ public class NoDisplayTests
         ProgramRun run = DesktopProgram.Run(["--scene", "showcase", "--mute"], withoutDisplay: true);
 
         Assert.False(run.TimedOut);
-        // Exit code 2 is ours; a raylib abort would come back as 134 (SIGABRT) or similar.
-        Assert.Equal(DisplayCheck.NoDisplayExitCode, run.ExitCode);
+        // Exit code 2 is ours; an abort inside the window library would come back as 134 (SIGABRT) or similar.
+        Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
         Assert.Contains("xvfb-run -a", run.Errors);
         Assert.Contains("DISPLAY", run.Errors);
     }

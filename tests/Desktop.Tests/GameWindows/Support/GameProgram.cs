@@ -9,7 +9,7 @@ public sealed record GameProgramRun(int ExitCode, string Output, string Errors, 
 }
 
 /// <summary>
-/// Starts the built Desktop program as a child process, so raylib never loads into the test process, and waits for it
+/// Starts the built Desktop program as a child process, so the window library never loads into the test process, and waits for it
 /// within a timeout that keeps a stuck window from holding the test run.
 /// </summary>
 public static class GameProgram

@@ -6,8 +6,6 @@ namespace Desktop.Hosting;
 /// </summary>
 public static class DisplayCheck
 {
-    public const int NoDisplayExitCode = 2;
-
     public const string NoDisplayMessage =
         "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open. " +
         "Run under a virtual display instead, e.g.: xvfb-run -a dotnet run --project src/Desktop";

@@ -7,7 +7,7 @@ using Engine.Rendering;
 
 namespace Desktop.Tests.Rendering;
 
-public class SkyPainterTests
+public class SkyHorizonTests
 {
     [Theory]
     [InlineData(0f, 480f)]     // level: the horizon crosses the middle
@@ -21,7 +21,7 @@ public class SkyPainterTests
         Camera camera = go.AddComponent<Camera>();
         camera.fieldOfView = 60f;
 
-        SkyPainter.HorizonRow(camera, 960, out float row, out float topElevation);
+        SkyHorizon.Row(camera, 960, out float row, out float topElevation);
 
         Assert.Equal(expectedRow, row, 1);
         Assert.Equal(30f - pitchDown, topElevation, 2);

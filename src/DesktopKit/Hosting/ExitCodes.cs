@@ -1,0 +1,14 @@
+namespace Desktop.Hosting;
+
+/// <summary>What the desktop program's exit code says, for scripts and the tests that start it.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failure = 1;
+
+    /// <summary>There is no display to open a window on; checked before the window library is touched.</summary>
+    public const int NoDisplay = 2;
+
+    /// <summary>The game's content is broken: the message (file and place) went to standard error.</summary>
+    public const int ContentError = 3;
+}
