@@ -93,6 +93,9 @@ public sealed class UiRenderer
             case SpriteKind.Icon:
                 SpriteIcons.Paint(shapes, shape.Icon, r.X, r.Y, r.Right, r.Top, tint);
                 break;
+            case SpriteKind.Bat:
+                BatSilhouette.Paint(shapes, r, image.FilledRect(r), color, d.PixelScale);
+                break;
         }
     }
 

@@ -11,18 +11,19 @@ namespace Desktop.Ui;
 public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0', float Shade = 1f, SpriteIcon Icon = SpriteIcon.None);
 
 /// <summary>The kinds of shape a named sprite can be.</summary>
-public enum SpriteKind { Rectangle, Rounded, Disc, Symbol, Icon }
+public enum SpriteKind { Rectangle, Rounded, Disc, Symbol, Icon, Bat }
 
 /// <summary>
 /// The sprites the host can draw by name without image files: discs for dots, coins and badges, and symbols from
-/// the font for icons (settings, sound, music, stars, ticks, arrows), painted pictures for the ball skills, and the
-/// game's open and closed toggle faces.
+/// the font for icons (settings, sound, music, stars, ticks, arrows), painted pictures for the ball skills, a bat
+/// lying across its box (the experience bar fills one), and the game's open and closed toggle faces.
 /// </summary>
 public static class SpriteShapes
 {
     private static readonly Dictionary<string, SpriteShape> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["rounded"] = new(SpriteKind.Rounded),
+        ["bat"] = new(SpriteKind.Bat),
         ["circle"] = new(SpriteKind.Disc),
         ["disc"] = new(SpriteKind.Disc),
         ["dot"] = new(SpriteKind.Disc),

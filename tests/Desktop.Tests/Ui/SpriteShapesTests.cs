@@ -32,6 +32,13 @@ public class SpriteShapesTests
     }
 
     [Fact]
+    public void The_experience_bar_and_its_fill_are_drawn_as_a_bat()
+    {
+        Assert.True(SpriteShapes.TryGet(HalvekGame.Progression.BatXpBarTemplates.BatSprite, out SpriteShape shape), "the bar would fall back to a plain rectangle");
+        Assert.Equal(SpriteKind.Bat, shape.Kind);
+    }
+
+    [Fact]
     public void An_unknown_sprite_name_is_reported_so_the_host_draws_its_plain_fallback()
     {
         Assert.False(SpriteShapes.TryGet("skill_Nothing", out SpriteShape shape));

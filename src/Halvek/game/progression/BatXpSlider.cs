@@ -69,7 +69,8 @@ public sealed class BatXpSlider : Component
         if (batSpriteCatalog is null) return;
         Paint(beforeImage, level);
         Paint(afterImage, level + 1);
-        // The fill keeps the experience colour (a bright bar reads at a glance); the next bat is drawn right beside it.
+        // The fill is a bat in the experience colour (a bright bat reads at a glance); the next bat itself is drawn
+        // right beside it.
     }
 
     private void Paint(UIImage? image, int level)

@@ -8,14 +8,21 @@ namespace HalvekGame.Progression;
 
 /// <summary>
 /// The bat experience bar under the level label: the current bat in a disc on the left with its level below, the
-/// next bat on the right with its level, and a bright cyan fill between them. It holds the point pieces fly to
-/// (the centre of the bar) and the point new bats appear at (the next bat's disc).
+/// next bat on the right with its level, and between them a bat lying across the bar that a bright cyan fill paints
+/// from the knob on. It holds the point pieces fly to (the centre of the bar) and the point new bats appear at (the
+/// next bat's disc).
 /// </summary>
 public static class BatXpBarTemplates
 {
     public static readonly Vector2 BarSize = new(440, 150);
     public static readonly Color Fill = Color.FromHex("#22E4FF");
     public static readonly Color Disc = new(0.12f, 0.13f, 0.2f, 0.8f);
+
+    /// <summary>The empty bat: opaque, since its pieces overlap and a see-through colour would darken where they do.</summary>
+    public static readonly Color Empty = new(0.42f, 0.45f, 0.53f);
+
+    /// <summary>The sprite of the bar and its fill: a bat lying across its box.</summary>
+    public const string BatSprite = "bat";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -30,11 +37,11 @@ public static class BatXpBarTemplates
         slider.batSpriteCatalog = sprites;
         Transform b = bar.Transform;
 
+        // The bar is a bat lying between the two discs: dark while empty, the fill painting it bright from the knob on.
         GameObject track = UiFactory.Anchored(b, "Track", Top, new Vector2(280, 44), new Vector2(0, -28));
-        UiFactory.Image(track, UiFactory.Plate, cornerRadius: 22f);
+        UiFactory.Image(track, Empty, sprite: BatSprite, cornerRadius: 0f);
         GameObject fillGo = UiFactory.Stretch(track.Transform, "Fill");
-        fillGo.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-10, -10);
-        UIImage fill = UiFactory.Image(fillGo, Fill, cornerRadius: 17f);
+        UIImage fill = UiFactory.Image(fillGo, Fill, sprite: BatSprite, cornerRadius: 0f);
         fill.fillMethod = UIFillMethod.Horizontal;
         fill.fillAmount = 0f;
         slider.sliderFillImage = fill;
