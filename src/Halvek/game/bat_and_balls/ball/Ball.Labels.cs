@@ -18,8 +18,11 @@ public sealed partial class Ball
     // The tag stands a little nearer the camera than the damage, so where the two touch the tag is drawn whole.
     private const float TagLift = 0.02f;
 
-    // About the width of one bold digit over the line height; centres the pair on the ball without measuring glyphs.
-    private const float GlyphAdvance = 0.6f;
+    // The engine's fixed-advance measure, close enough to the drawing font to centre the pair on the ball.
+    private static readonly FixedAdvanceMeasure LabelMeasure = new();
+
+    // The camera the numbers were last sized for; looked up again only when it is gone or switched off.
+    private Camera? _labelCamera;
 
     // How much the numbers are grown beyond the ball's own scale to stay readable; 1 when they need no help.
     private float _labelGrowth = 1f;
@@ -46,7 +49,8 @@ public sealed partial class Ball
     protected override void LateUpdate()
     {
         if (dmgTextField is null || !dmgTextField.visible) return;
-        Camera? camera = World.Rendering().MainCamera;
+        if (_labelCamera is null || !_labelCamera.IsActiveAndEnabled) _labelCamera = World.Rendering().MainCamera;
+        Camera? camera = _labelCamera;
         if (camera is null) return;
         float perUnit = camera.PixelsPerUnitAt(Transform.TransformPoint(labelAnchor));
         if (perUnit <= 0f) return;
@@ -86,7 +90,7 @@ public sealed partial class Ball
             dmgTextField.Transform.LocalPosition = labelAnchor;
             return;
         }
-        float shift = (tag.text.Length - dmgTextField.text.Length) * 0.5f * GlyphAdvance * dmgTextField.fontSize;
+        float shift = 0.5f * (LabelMeasure.Width(tag.text, tag.fontSize, tag.bold) - LabelMeasure.Width(dmgTextField.text, dmgTextField.fontSize, dmgTextField.bold));
         dmgTextField.alignment = TextAlignment.Right;
         dmgTextField.Transform.LocalPosition = labelAnchor + new Vector3((-LabelGap - shift) * g, 0f, 0f);
         tag.alignment = TextAlignment.Left;
