@@ -1,8 +1,9 @@
 using Autoplay.Campaign;
-using Autoplay.Commands;
+using Autoplay.Cli.Commands;
+using Autoplay.Cli.Report;
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Autoplay.Report;
+using Autoplay.Play;
 
 namespace Autoplay.Tests;
 

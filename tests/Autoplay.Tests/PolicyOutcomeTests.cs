@@ -1,6 +1,6 @@
-using Autoplay.Commands;
 using Autoplay.Driver;
 using Autoplay.Harness;
+using Autoplay.Play;
 using Autoplay.Policies;
 using Autoplay.View;
 
@@ -61,6 +61,6 @@ public sealed class PolicyOutcomeTests(TestLevels levels)
         var request = new PlayRequest { Policy = "random", Seeds = 3, ContentDirectory = levels.Directory, Level = TestLevels.Bonus };
         var summary = PlayRun.Run(request, new RunMeter()).Summaries.Single();
         Assert.Equal(3, summary.Wins);
-        Assert.EndsWith("TOO EASY", Autoplay.Report.PlayTable.Row(summary));
+        Assert.EndsWith("TOO EASY", Autoplay.Cli.Report.PlayTable.Row(summary));
     }
 }

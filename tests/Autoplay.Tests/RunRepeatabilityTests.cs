@@ -1,8 +1,8 @@
-using Autoplay.Commands;
+using Autoplay.Cli.Report;
 using Autoplay.Driver;
 using Autoplay.Harness;
+using Autoplay.Play;
 using Autoplay.Policies;
-using Autoplay.Report;
 
 namespace Autoplay.Tests;
 

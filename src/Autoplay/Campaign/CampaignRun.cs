@@ -1,4 +1,3 @@
-using Autoplay.Commands;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;

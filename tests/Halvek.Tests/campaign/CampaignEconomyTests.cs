@@ -1,6 +1,5 @@
 using System.Globalization;
 using Autoplay.Campaign;
-using Autoplay.Commands;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;

@@ -1,4 +1,4 @@
-namespace Autoplay.Commands;
+namespace Autoplay.Campaign;
 
 /// <summary>What the campaign command was asked for.</summary>
 public sealed record CampaignRequest

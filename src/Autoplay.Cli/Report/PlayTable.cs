@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Autoplay.Play;
 
-namespace Autoplay.Report;
+namespace Autoplay.Cli.Report;
 
 /// <summary>The table the play command prints: one row per level, fixed columns, "-" where the game has no figure.</summary>
 public static class PlayTable

@@ -1,6 +1,6 @@
 using Autoplay.Driver;
 
-namespace Autoplay.Report;
+namespace Autoplay.Play;
 
 /// <summary>The reports of one level played on several seeds, taken together for one row of the table.</summary>
 public sealed class LevelSummary

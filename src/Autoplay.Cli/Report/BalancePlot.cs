@@ -1,7 +1,7 @@
 using Autoplay.Campaign;
 using ScottPlot;
 
-namespace Autoplay.Report;
+namespace Autoplay.Cli.Report;
 
 /// <summary>
 /// The campaign's balance picture: three plots stacked over the levels won in order: money earned and the total;

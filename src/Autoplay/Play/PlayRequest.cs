@@ -1,4 +1,4 @@
-namespace Autoplay.Commands;
+namespace Autoplay.Play;
 
 /// <summary>What the play command was asked for.</summary>
 public sealed record PlayRequest
@@ -17,7 +17,7 @@ public sealed record PlayRequest
     public string? ContentDirectory { get; init; }
 
     /// <summary>Where the campaign command keeps the save it had on reaching each level.</summary>
-    public string SavesDirectory { get; init; } = CampaignRequest.DefaultOutput + "/saves";
+    public string SavesDirectory { get; init; } = Campaign.CampaignRequest.DefaultOutput + "/saves";
 
     public int FrameBudget { get; init; } = Harness.LevelPlayer.DefaultFrameBudget;
 }

@@ -1,10 +1,11 @@
 using System.CommandLine;
 using Autoplay.Campaign;
+using Autoplay.Cli.Report;
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Autoplay.Report;
+using Autoplay.Play;
 
-namespace Autoplay.Commands;
+namespace Autoplay.Cli.Commands;
 
 /// <summary>The "campaign" command: the skilled policy through a fresh save's campaign, with a balance report.</summary>
 public static class CampaignCommand

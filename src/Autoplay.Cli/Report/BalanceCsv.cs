@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Autoplay.Campaign;
 
-namespace Autoplay.Report;
+namespace Autoplay.Cli.Report;
 
 /// <summary>The campaign's steps as comma-separated values, one row per level won, empty cells where a figure is missing.</summary>
 public static class BalanceCsv

@@ -1,4 +1,4 @@
-namespace Autoplay.Commands;
+namespace Autoplay.Cli.Commands;
 
 /// <summary>One line on the error stream that rewrites itself while a command plays, so the table on standard output stays clean.</summary>
 public sealed class ProgressLine

@@ -1,9 +1,11 @@
 using System.CommandLine;
 using System.Globalization;
+using Autoplay.Campaign;
+using Autoplay.Cli.Report;
 using Autoplay.Harness;
-using Autoplay.Report;
+using Autoplay.Play;
 
-namespace Autoplay.Commands;
+namespace Autoplay.Cli.Commands;
 
 /// <summary>The "play" command: a table of levels played by a policy on the headless host.</summary>
 public static class PlayCommand

@@ -1,8 +1,7 @@
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Autoplay.Report;
 
-namespace Autoplay.Commands;
+namespace Autoplay.Play;
 
 /// <summary>The rows of a play run and what the autoplayer itself allocated per steady frame, averaged over its runs.</summary>
 public sealed record PlayOutcome(IReadOnlyList<LevelSummary> Summaries, double AutoplayerBytesPerFrame);

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Autoplay.Commands;
+using Autoplay.Cli.Commands;
 
 // The autoplayer's headless commands: play levels with a policy, or play the whole campaign for a balance report.
 var content = new Option<string?>("--content") { Description = "The game's content folder; the one next to the program when left out.", Recursive = true };
