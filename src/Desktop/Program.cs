@@ -5,7 +5,7 @@ namespace Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => HostCommandLine.Build(Run).Parse(args).Invoke();
+    private static int Main(string[] args) => CommandLineRun.Invoke(HostCommandLine.Build(Run), args);
 
     private static int Run(HostOptions options)
     {

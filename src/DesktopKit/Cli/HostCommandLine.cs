@@ -38,15 +38,12 @@ public static class HostCommandLine
             foreach (Token token in result.Tokens)
                 if (ScheduledScreenshot.TryParse(token.Value, out string? error) is null) result.AddError(error!);
         });
-        var frames = new Option<int?>("--frames")
-        {
-            Description = $"Frames to run before the screenshot (default {HostOptions.DefaultScreenshotFrames}), or before exiting.",
-            HelpName = "N",
-        };
+        var frames = OptionValues.Positive(
+            "--frames", $"Frames to run before the screenshot (default {HostOptions.DefaultScreenshotFrames}), or before exiting.", "frames");
         var scene = new Option<string?>("--scene") { Description = "Start in the named scene (e.g. showcase, stress).", HelpName = "NAME" };
         var record = new Option<string?>("--record") { Description = "Record pointer input to an input script.", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Replay an input script on a fixed time step.", HelpName = "FILE" };
-        var bench = new Option<int?>("--bench") { Description = "Measure N frames of the scene and of a plain raylib loop, print the figures, exit.", HelpName = "N" };
+        var bench = OptionValues.Positive("--bench", "Measure N frames of the scene and of a plain raylib loop, print the figures, exit.", "frames");
         var mute = new Option<bool>("--mute") { Description = "Do not open the audio device." };
         var content = new Option<string?>("--content")
         {
@@ -59,19 +56,14 @@ public static class HostCommandLine
             Description = "Let the autoplayer play the game with the skilled or the random policy; the mouse is not used.",
             HelpName = "skilled|random",
         };
-        autoplay.AcceptOnlyFromAmong("skilled", "random");
-        var seed = new Option<int>("--seed")
-        {
-            Description = $"Seed of the game's chance and the autoplayer's (default {HostOptions.DefaultSeed}).",
-            HelpName = "N",
-            DefaultValueFactory = _ => HostOptions.DefaultSeed,
-        };
+        OptionValues.OneOf(autoplay, "skilled", "random");
+        var seed = OptionValues.Whole("--seed", $"Seed of the game's chance and the autoplayer's (default {HostOptions.DefaultSeed}).", HostOptions.DefaultSeed);
         var at = new Option<string?>("--at")
         {
             Description = "With --autoplay: take the --screenshot at the run's first frame (start) or 1 s into the bonus (bonus), then exit.",
             HelpName = "start|bonus",
         };
-        at.AcceptOnlyFromAmong("start", "bonus");
+        OptionValues.OneOf(at, "start", "bonus");
 
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
@@ -80,8 +72,9 @@ public static class HostCommandLine
 
         root.Validators.Add(result =>
         {
-            if (result.GetValue(frames) is int f && f <= 0) result.AddError("--frames must be a positive number of frames.");
-            if (result.GetValue(bench) is int b && b <= 0) result.AddError("--bench must be a positive number of frames.");
+            // An option that failed to parse has reported its own error, and reading its value would throw: the checks
+            // between options wait until every option reads.
+            if (HasOptionErrors(result)) return;
             if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
                 result.AddError("--record and --replay cannot be used together.");
             List<ScheduledScreenshot> shots = result.GetValue(screenshotAt) ?? [];
@@ -146,6 +139,24 @@ public static class HostCommandLine
             });
         });
         return root;
+    }
+
+    private static bool HasOptionErrors(CommandResult result)
+    {
+        foreach (SymbolResult child in result.Children)
+        {
+            if (child is not OptionResult option) continue;
+            if (option.Errors.Any()) return true;
+            try
+            {
+                _ = option.GetValueOrDefault<object?>();
+            }
+            catch (InvalidOperationException)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static List<ScheduledScreenshot> ParseScreenshots(ArgumentResult result)

@@ -6,6 +6,12 @@ public class HostCommandLineTests
 {
     private static (int Exit, HostOptions? Options) Parse(params string[] args)
     {
+        var (exit, options, _) = ParseWithError(args);
+        return (exit, options);
+    }
+
+    private static (int Exit, HostOptions? Options, string Error) ParseWithError(params string[] args)
+    {
         HostOptions? seen = null;
         var root = HostCommandLine.Build(o =>
         {
@@ -13,8 +19,9 @@ public class HostCommandLineTests
             return 0;
         });
         var output = new StringWriter();
-        int exit = root.Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = output });
-        return (exit, seen);
+        var error = new StringWriter();
+        int exit = CommandLineRun.Invoke(root, args, output, error);
+        return (exit, seen, error.ToString());
     }
 
     [Theory]
@@ -123,5 +130,27 @@ public class HostCommandLineTests
         var (exit, o) = Parse(args);
         Assert.NotEqual(0, exit);
         Assert.Null(o);
+    }
+
+    [Theory]
+    [InlineData("--frames abc", "--frames expects a positive whole number")]
+    [InlineData("--bench abc", "--bench expects a positive whole number")]
+    [InlineData("--frames 99999999999", "--frames expects a positive whole number")]
+    [InlineData("--bench 0", "--bench expects a positive whole number")]
+    [InlineData("--frames 5 --frames 6", "'--frames' expects a single argument")]
+    [InlineData("--frames", "missing for option: '--frames'")]
+    [InlineData("--seed x", "--seed expects a whole number")]
+    [InlineData("--autoplay fast", "--autoplay expects one of skilled, random")]
+    [InlineData("--autoplay skilled --at x --screenshot a.png", "--at expects one of start, bonus")]
+    [InlineData("--no-such-option", "'--no-such-option'")]
+    public void A_bad_value_is_one_line_naming_the_option_then_a_usage_hint(string line, string firstLine)
+    {
+        var (exit, o, error) = ParseWithError(line.Split(' '));
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(CommandLineRun.UsageError, exit);
+        Assert.Null(o);
+        Assert.Contains(firstLine, lines[0]);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("--help", lines[1]);
     }
 }
