@@ -2,6 +2,7 @@ using Desktop.Audio;
 using Desktop.Cli;
 using Desktop.InputMapping;
 using Desktop.Rendering;
+using Desktop.Rendering.Text;
 using Desktop.Replay;
 using Engine.Chance;
 using Engine.Core;
@@ -9,6 +10,7 @@ using Engine.Logging;
 using Engine.Net;
 using Engine.Storage;
 using Engine.Timing;
+using HalvekGame.Content;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -84,7 +86,8 @@ public sealed class DesktopHost
         {
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _audio = RaylibAudioBackend.Install(_world, _options.Mute);
-            using var renderer = new FrameRenderer(_world);
+            using var renderer = new FrameRenderer(_world, TextFontFile.Locate(GameContent.Of(_world)?.Directory ?? _options.ContentDirectory));
+            _world.Log.Info($"Text font: {renderer.Font.Source}");
             _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
             _world.LoadSceneNow(startScene);
             _autoplay = HostAutoplay.Attach(_world, _options);

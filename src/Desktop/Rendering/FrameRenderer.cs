@@ -28,9 +28,10 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldQuadPass _worldQuads;
     private readonly UiRenderer _ui;
 
-    public FrameRenderer(World world)
+    /// <param name="fontPath">The text font's file (see <see cref="TextFontFile"/>).</param>
+    public FrameRenderer(World world, string fontPath)
     {
-        _font = FontAtlas.Load(FontAtlas.DefaultFontPath, world.Log.Warning);
+        _font = FontAtlas.Load(fontPath, world.Log.Warning);
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial(textured: false);
         _litTextured = new LitMaterial(textured: true);

@@ -1,3 +1,4 @@
+using Desktop.Rendering.Text;
 using Desktop.Tests.Support;
 
 namespace Desktop.Tests.Window;
@@ -15,6 +16,9 @@ public class GameStartTests
             Assert.False(run.TimedOut);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
             Assert.DoesNotContain("failed", run.Errors);
+            // raylib's pixel font stands in when the shipped font cannot be found or read; the game must not look like that.
+            string font = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("Text font: ", StringComparison.Ordinal)) ?? "(no font line)";
+            Assert.EndsWith(Path.Combine("content", TextFontFile.RelativePath), font.TrimEnd());
             Assert.True(Pixels.DistinctColours(PngImage.Load(png)) > 1, "the first frames of the game are blank");
         }
         finally

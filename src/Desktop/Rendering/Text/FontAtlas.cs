@@ -3,13 +3,11 @@ using Raylib_cs;
 namespace Desktop.Rendering.Text;
 
 /// <summary>
-/// The one glyph atlas every text is drawn from: DejaVu Sans Bold (or raylib's built-in font when that is missing)
-/// rasterised large, turned into a distance field and uploaded as a single-channel texture.
+/// The one glyph atlas every text is drawn from: the content folder's DejaVu Sans Bold (or raylib's built-in font when
+/// that is missing) rasterised large, turned into a distance field and uploaded as a single-channel texture.
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-
     /// <summary>Atlas pixels per line; the field keeps edges sharp well beyond this on screen.</summary>
     private const int AtlasLineHeight = 64;
     private const int Oversample = 3;
