@@ -6,4 +6,5 @@ var content = new Option<string?>("--content") { Description = "The game's conte
 var root = new RootCommand("Plays the game headless through its real input.") { content };
 root.Subcommands.Add(PlayCommand.Build(content));
 root.Subcommands.Add(CampaignCommand.Build(content));
+root.Subcommands.Add(CheckCommand.Build(content));
 return root.Parse(args).Invoke();

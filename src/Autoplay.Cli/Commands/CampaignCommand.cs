@@ -19,7 +19,8 @@ public static class CampaignCommand
         var cycles = new Option<int>("--random-cycles") { Description = "Passes through the random list after the campaign.", DefaultValueFactory = _ => 2 };
         var randomSeeds = new Option<int>("--random-seeds") { Description = "Random-policy runs per level for its fail rate.", DefaultValueFactory = _ => 3 };
         var seed = new Option<int>("--seed") { Description = "Seed of the campaign run.", DefaultValueFactory = _ => 1 };
-        var command = new Command("campaign", "Plays a fresh save through the campaign and writes a balance report.") { output, cycles, randomSeeds, seed };
+        var jobs = JobsOption.Build();
+        var command = new Command("campaign", "Plays a fresh save through the campaign and writes a balance report.") { output, cycles, randomSeeds, seed, jobs };
         command.SetAction(parse => Run(new CampaignRequest
         {
             ContentDirectory = parse.GetValue(content),
@@ -27,6 +28,7 @@ public static class CampaignCommand
             RandomCycles = parse.GetValue(cycles),
             RandomSeeds = parse.GetValue(randomSeeds),
             Seed = parse.GetValue(seed),
+            Jobs = parse.GetValue(jobs),
         }));
         return command;
     }

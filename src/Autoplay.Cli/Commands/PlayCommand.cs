@@ -20,7 +20,9 @@ public static class PlayCommand
         profile.AcceptOnlyFromAmong("fresh", "campaign");
         var saves = new Option<string>("--saves") { Description = "Where the campaign run kept its saves.", DefaultValueFactory = _ => Path.Combine(CampaignRequest.DefaultOutput, "saves") };
 
-        var command = new Command("play", "Plays levels headless and prints a row per level.") { level, policy, seeds, profile, saves };
+        var jobs = JobsOption.Build();
+
+        var command = new Command("play", "Plays levels headless and prints a row per level.") { level, policy, seeds, profile, saves, jobs };
         command.SetAction(parse =>
         {
             var request = new PlayRequest
@@ -31,6 +33,7 @@ public static class PlayCommand
                 Profile = parse.GetValue(profile)!,
                 ContentDirectory = parse.GetValue(content),
                 SavesDirectory = parse.GetValue(saves)!,
+                Jobs = parse.GetValue(jobs),
             };
             return Run(request);
         });

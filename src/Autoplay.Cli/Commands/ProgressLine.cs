@@ -1,12 +1,21 @@
 namespace Autoplay.Cli.Commands;
 
-/// <summary>One line on the error stream that rewrites itself while a command plays, so the table on standard output stays clean.</summary>
+/// <summary>
+/// One line on the error stream that rewrites itself while a command plays, so the table on standard output stays
+/// clean. Sessions on several threads may report at once; one line is written at a time.
+/// </summary>
 public sealed class ProgressLine
 {
     private int _width;
     private readonly bool _interactive = !Console.IsErrorRedirected;
+    private readonly Lock _lock = new();
 
     public void Show(string text)
+    {
+        lock (_lock) Write(text);
+    }
+
+    private void Write(string text)
     {
         if (_interactive)
         {
@@ -17,6 +26,11 @@ public sealed class ProgressLine
     }
 
     public void Done()
+    {
+        lock (_lock) Clear();
+    }
+
+    private void Clear()
     {
         if (_interactive && _width > 0) Console.Error.Write("\r" + new string(' ', _width) + "\r");
         _width = 0;

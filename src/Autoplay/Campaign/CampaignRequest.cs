@@ -19,5 +19,8 @@ public sealed record CampaignRequest
     public int MaxAttempts { get; init; } = 5;
 
     public int Seed { get; init; } = 1;
+    /// <summary>Threads the random policy's replays are spread over; the campaign itself is one session.</summary>
+    public int Jobs { get; init; } = Harness.ParallelRuns.DefaultJobs;
+
     public int FrameBudget { get; init; } = Harness.LevelPlayer.DefaultFrameBudget;
 }

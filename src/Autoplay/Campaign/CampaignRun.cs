@@ -108,31 +108,41 @@ public static class CampaignRun
         if (frames >= budget) notes.Add($"stopped at the frame budget after {steps.Count} levels");
         if (session.World.Log.ErrorCount > 0) notes.Add($"the game logged {session.World.Log.ErrorCount} errors during the campaign");
 
+        // The random policy's replays each start from a step's save in a session of their own, so they spread over
+        // threads; the fail rates are counted back per step in order.
+        var replays = new List<(int Step, int Seed)>();
         for (int i = 0; i < steps.Count; i++)
+            if (steps[i].Save is not null)
+                for (int seed = 1; seed <= request.RandomSeeds; seed++) replays.Add((i, seed));
+        meter.Jobs = Math.Max(1, Math.Min(request.Jobs, replays.Count));
+        int done = 0;
+        IReadOnlyList<bool> won = ParallelRuns.Run(replays, request.Jobs, replay =>
         {
-            progress?.Invoke($"random policy on step {i + 1}/{steps.Count}: {steps[i].Level}");
-            steps[i] = steps[i] with { RandomFailRate = RandomFailRate(steps[i], request, meter) };
-        }
-        return new CampaignResult(steps, notes, steps.Count >= target);
-    }
-
-    private static double? RandomFailRate(CampaignStep step, CampaignRequest request, RunMeter meter)
-    {
-        if (step.Save is null || request.RandomSeeds < 1) return null;
-        int fails = 0;
-        for (int seed = 1; seed <= request.RandomSeeds; seed++)
-        {
+            CampaignStep step = steps[replay.Step];
             var options = new SessionOptions
             {
-                Seed = seed,
+                Seed = replay.Seed,
                 ContentDirectory = request.ContentDirectory,
                 Level = step.Level,
                 SaveFrom = step.Save,
                 RethrowExceptions = false,
             };
-            if (!LevelPlayer.Run(options, new RandomPolicy(), request.FrameBudget, meter).Report.Won) fails++;
+            bool result = LevelPlayer.Run(options, new RandomPolicy(), request.FrameBudget, meter).Report.Won;
+            progress?.Invoke($"random policy: {Interlocked.Increment(ref done)}/{replays.Count} replays of the steps played");
+            return result;
+        });
+        for (int i = 0; i < steps.Count; i++)
+        {
+            int played = 0, fails = 0;
+            for (int r = 0; r < replays.Count; r++)
+            {
+                if (replays[r].Step != i) continue;
+                played++;
+                if (!won[r]) fails++;
+            }
+            steps[i] = steps[i] with { RandomFailRate = played == 0 ? null : fails / (double)played };
         }
-        return fails / (double)request.RandomSeeds;
+        return new CampaignResult(steps, notes, steps.Count >= target);
     }
 
     private static string LevelName(LevelView view)

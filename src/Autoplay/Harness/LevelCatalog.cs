@@ -10,8 +10,14 @@ public sealed record LevelCatalog(IReadOnlyList<string> Campaign, IReadOnlyList<
     public static LevelCatalog Of(string? contentDirectory)
     {
         using var session = new GameSession(new SessionOptions { ContentDirectory = contentDirectory });
-        var list = session.Content.Levels.List;
-        var others = session.Content.Levels.Levels.Keys
+        return Of(session.Content.Levels);
+    }
+
+    /// <summary>The catalog of levels already loaded.</summary>
+    public static LevelCatalog Of(HalvekGame.Content.LevelContent levels)
+    {
+        var list = levels.List;
+        var others = levels.Levels.Keys
             .Where(n => !list.levelList.Contains(n) && !list.randomLevelList.Contains(n))
             .Order(StringComparer.Ordinal).ToList();
         return new LevelCatalog(list.levelList.ToList(), list.randomLevelList.ToList(), others);

@@ -19,5 +19,8 @@ public sealed record PlayRequest
     /// <summary>Where the campaign command keeps the save it had on reaching each level.</summary>
     public string SavesDirectory { get; init; } = Campaign.CampaignRequest.DefaultOutput + "/saves";
 
+    /// <summary>Threads the runs are spread over; the machine's cores by default.</summary>
+    public int Jobs { get; init; } = Harness.ParallelRuns.DefaultJobs;
+
     public int FrameBudget { get; init; } = Harness.LevelPlayer.DefaultFrameBudget;
 }

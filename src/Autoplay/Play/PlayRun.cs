@@ -6,7 +6,10 @@ namespace Autoplay.Play;
 /// <summary>The rows of a play run and what the autoplayer itself allocated per steady frame, averaged over its runs.</summary>
 public sealed record PlayOutcome(IReadOnlyList<LevelSummary> Summaries, double AutoplayerBytesPerFrame);
 
-/// <summary>The play command's work: every asked level on every seed, each in a fresh session.</summary>
+/// <summary>
+/// The play command's work: every asked level on every seed, each in a fresh session, spread over threads; the rows
+/// come out in level and seed order whatever the number of threads.
+/// </summary>
 public static class PlayRun
 {
     public static PlayOutcome Run(PlayRequest request, RunMeter meter, Action<string>? progress = null)
@@ -15,35 +18,44 @@ public static class PlayRun
         if (request.Profile is not ("fresh" or "campaign")) throw new ArgumentException($"No profile is named '{request.Profile}'; there are 'fresh' and 'campaign'.");
         AutoplayDriver.PolicyNamed(request.Policy); // fails early on a wrong name
 
+        if (request.Jobs < 1) throw new ArgumentException("--jobs must be at least 1.");
+
         LevelCatalog catalog = LevelCatalog.Of(request.ContentDirectory);
         IReadOnlyList<string> levels = request.Level is null ? catalog.All : [catalog.Resolve(request.Level)];
-        var summaries = new List<LevelSummary>();
-        double bytesPerFrame = 0;
-        int runs = 0;
+        var runs = new List<(int LevelIndex, int Seed, string? Save)>();
         for (int l = 0; l < levels.Count; l++)
         {
-            string level = levels[l];
-            string? save = request.Profile == "campaign" ? CampaignSave(request.SavesDirectory, level) : null;
-            var reports = new List<LevelReport>();
-            for (int seed = 1; seed <= request.Seeds; seed++)
-            {
-                progress?.Invoke($"[{l + 1}/{levels.Count}] {level} seed {seed}/{request.Seeds} ({meter.Speed:0} sim s/s)");
-                var options = new SessionOptions
-                {
-                    Seed = seed,
-                    ContentDirectory = request.ContentDirectory,
-                    Level = level,
-                    SaveFrom = save,
-                    RethrowExceptions = false,
-                };
-                PlayResult result = LevelPlayer.Run(options, AutoplayDriver.PolicyNamed(request.Policy), request.FrameBudget, meter);
-                reports.Add(result.Report);
-                bytesPerFrame += result.AutoplayerBytesPerFrame;
-                runs++;
-            }
-            summaries.Add(new LevelSummary(level, request.Policy, reports));
+            string? save = request.Profile == "campaign" ? CampaignSave(request.SavesDirectory, levels[l]) : null;
+            for (int seed = 1; seed <= request.Seeds; seed++) runs.Add((l, seed, save));
         }
-        return new PlayOutcome(summaries, runs == 0 ? 0 : bytesPerFrame / runs);
+
+        meter.Jobs = Math.Min(request.Jobs, runs.Count);
+        int done = 0;
+        IReadOnlyList<PlayResult> results = ParallelRuns.Run(runs, request.Jobs, run =>
+        {
+            var options = new SessionOptions
+            {
+                Seed = run.Seed,
+                ContentDirectory = request.ContentDirectory,
+                Level = levels[run.LevelIndex],
+                SaveFrom = run.Save,
+                RethrowExceptions = false,
+            };
+            PlayResult result = LevelPlayer.Run(options, AutoplayDriver.PolicyNamed(request.Policy), request.FrameBudget, meter);
+            progress?.Invoke($"[{Interlocked.Increment(ref done)}/{runs.Count}] {levels[run.LevelIndex]} seed {run.Seed} played ({meter.Speed:0} sim s/s)");
+            return result;
+        });
+
+        var summaries = new List<LevelSummary>();
+        for (int l = 0; l < levels.Count; l++)
+        {
+            var reports = new List<LevelReport>();
+            for (int r = 0; r < runs.Count; r++)
+                if (runs[r].LevelIndex == l) reports.Add(results[r].Report);
+            summaries.Add(new LevelSummary(levels[l], request.Policy, reports));
+        }
+        double bytesPerFrame = results.Count == 0 ? 0 : results.Average(r => r.AutoplayerBytesPerFrame);
+        return new PlayOutcome(summaries, bytesPerFrame);
     }
 
     private static string CampaignSave(string savesDirectory, string level)
