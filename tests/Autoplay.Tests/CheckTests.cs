@@ -1,7 +1,9 @@
-using Autoplay.Commands;
+using Autoplay.Check;
+using Autoplay.Cli.Commands;
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Autoplay.Report;
+using Autoplay.Cli.Report;
+using Autoplay.Play;
 
 namespace Autoplay.Tests;
 
@@ -52,11 +54,11 @@ public sealed class CheckTests(TestLevels levels)
             var (results, _) = CheckRun.Run(request, new RunMeter());
 
             Assert.Equal([Verdict.Ok, Verdict.TooEasy, (Verdict?)null, null], results.Select(r => r.Verdict));
-            Assert.StartsWith("t_easy: TOO EASY; skilled won 2/2", results[1].Line);
-            Assert.Contains("random won 2/2", results[1].Line);
-            Assert.StartsWith("t_broken: BROKEN; levels/t_broken.json: placements[1].set.lenght: ", results[2].Line);
-            Assert.Contains("nearest: length", results[2].Line);
-            Assert.StartsWith($"t_hole: NOT FOUND; no level is named 't_hole'; nearest: {TestLevels.Holes}", results[3].Line);
+            Assert.StartsWith("t_easy: TOO EASY; skilled won 2/2", CheckLine.Render(results[1]));
+            Assert.Contains("random won 2/2", CheckLine.Render(results[1]));
+            Assert.StartsWith("t_broken: BROKEN; levels/t_broken.json: placements[1].set.lenght: ", CheckLine.Render(results[2]));
+            Assert.Contains("nearest: length", CheckLine.Render(results[2]));
+            Assert.StartsWith($"t_hole: NOT FOUND; no level is named 't_hole'; nearest: {TestLevels.Holes}", CheckLine.Render(results[3]));
             Assert.Equal(0, CheckCommand.Run(request with { Levels = [TestLevels.Bonus] }));
             Assert.Equal(1, CheckCommand.Run(request with { Levels = [request.Levels[1]] }));
         }

@@ -1,6 +1,6 @@
-using Autoplay.Commands;
+using Autoplay.Play;
 using Autoplay.Harness;
-using Autoplay.Report;
+using Autoplay.Cli.Report;
 
 namespace Autoplay.Tests;
 
