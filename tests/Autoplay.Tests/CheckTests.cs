@@ -1,8 +1,8 @@
 using Autoplay.Check;
 using Autoplay.Cli.Commands;
+using Autoplay.Cli.Report;
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Autoplay.Cli.Report;
 using Autoplay.Play;
 
 namespace Autoplay.Tests;

@@ -1,6 +1,6 @@
-using Autoplay.Play;
-using Autoplay.Harness;
 using Autoplay.Cli.Report;
+using Autoplay.Harness;
+using Autoplay.Play;
 
 namespace Autoplay.Tests;
 
@@ -32,7 +32,11 @@ public sealed class ParallelRunTests(TestLevels levels)
         // The random policy ends its seeds differently on the holes, so seeds summed out of order would show.
         string Table(int jobs) => PlayTable.Render(PlayRun.Run(new PlayRequest
         {
-            Policy = "random", Seeds = 4, Level = TestLevels.Holes, ContentDirectory = levels.Directory, Jobs = jobs,
+            Policy = "random",
+            Seeds = 4,
+            Level = TestLevels.Holes,
+            ContentDirectory = levels.Directory,
+            Jobs = jobs,
         }, new RunMeter()).Summaries);
         string one = Table(1);
         Assert.Contains(TestLevels.Holes, one);
