@@ -21,24 +21,29 @@ internal static class LevelBuilder
     /// <summary>A level's root object is named "Level " and its file name.</summary>
     public const string LevelObjectPrefix = "Level ";
 
-    public static Level Build(string levelName, string file, string text, World world)
+    /// <param name="playable">Also require a road and a reachable end, as every level of the game's content has; the
+    /// small stages the tests build hold just the pieces they test.</param>
+    public static Level Build(string levelName, string file, string text, World world, bool playable = false)
     {
         var ctx = new ContentContext(file, world);
         using JsonDocument doc = JsonFiles.Parse(file, text);
         var top = JsonFiles.Properties(doc.RootElement, "", "a level", LevelKeys, ctx);
         if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
             throw ctx.Error("placements", "a level needs a placements array");
+        LevelChecks.CheckPlacementCount(placements.GetArrayLength(), ctx);
 
         GameObject root = GameObject.CreateTemplate(LevelObjectPrefix + levelName);
         Level level = root.AddComponent<Level>();
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         GameObject? playerHolder = null;
         string? playerHolderPath = null;
+        var built = new List<(string Path, GameObject Placed)>(placements.GetArrayLength());
         int index = 0;
         foreach (JsonElement placement in placements.EnumerateArray())
         {
             string path = $"placements[{index}]";
             GameObject placed = Place(placement, path, root, catalog, ctx);
+            built.Add((path, placed));
             if (placed.GetComponentInChildren<PlayerHolder>(includeInactive: true) is not null)
             {
                 if (playerHolder is not null)
@@ -50,6 +55,7 @@ internal static class LevelBuilder
         }
         if (playerHolder is null)
             throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
+        if (playable) LevelChecks.CheckPlayable(built, playerHolder, ctx);
         playerHolder.Transform.SetSiblingIndex(0);
         return level;
     }
@@ -73,14 +79,19 @@ internal static class LevelBuilder
         if (p.TryGetValue("rotation", out JsonElement rotation))
             placed.Transform.LocalRotation = Rotations.Euler((Vector3)ValueReader.Read(rotation, typeof(Vector3), null, path + ".rotation", ctx)!);
         if (p.TryGetValue("scale", out JsonElement scale))
-            placed.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
+        {
+            Vector3 size = scale.ValueKind == JsonValueKind.Number
                 ? new Vector3((float)ValueReader.Read(scale, typeof(float), null, path + ".scale", ctx)!)
                 : (Vector3)ValueReader.Read(scale, typeof(Vector3), null, path + ".scale", ctx)!;
+            LevelChecks.CheckScale(size, path + ".scale", ctx);
+            placed.Transform.LocalScale = size;
+        }
         // Overrides first: they address the template's own components, never the ones added after them.
         if (p.TryGetValue("set", out JsonElement set)) SetFields(set, path + ".set", placed, ctx);
         if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
         foreach (IPlacementCheck check in placed.GetComponentsInChildren<IPlacementCheck>(includeInactive: true))
             if (check.CheckPlacement() is { } problem) throw ctx.Error(path, problem);
+        LevelChecks.CheckRoadPiece(placed, p.TryGetValue("set", out _) ? path + ".set" : path, ctx);
         ctx.Owner = null;
         return placed;
     }

@@ -36,15 +36,19 @@ public sealed class LevelContent
                 continue;
             }
             string name = Path.GetFileNameWithoutExtension(file);
-            levels[name] = LevelBuilder.Build(name, Shown(file), File.ReadAllText(file), world);
+            levels[name] = LevelBuilder.Build(name, Shown(file), File.ReadAllText(file), world, playable: true);
         }
         if (listFile is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
         LevelList list = LevelList.Read(Shown(listFile), File.ReadAllText(listFile), levels.Keys, world);
         return new LevelContent(levels, list);
     }
 
-    /// <summary>Builds one level from text, for tools and tests; <paramref name="file"/> is the name errors show.</summary>
-    public static Level BuildLevel(World world, string levelName, string file, string text) => LevelBuilder.Build(levelName, file, text, world);
+    /// <summary>
+    /// Builds one level from text, for tools and tests; <paramref name="file"/> is the name errors show. With
+    /// <paramref name="playable"/> it is checked as the loader checks the game's levels (a road, a reachable end).
+    /// </summary>
+    public static Level BuildLevel(World world, string levelName, string file, string text, bool playable = false) =>
+        LevelBuilder.Build(levelName, file, text, world, playable);
 
     /// <summary>Reads a level list against known level names, for tools and tests.</summary>
     public static LevelList ReadList(World world, string file, string text, IReadOnlyCollection<string> levelNames) =>

@@ -50,7 +50,7 @@ public sealed class ContentFileTests
     [Fact]
     public void Placements_are_placed_with_their_pose_and_field_overrides()
     {
-        string dir = WithSandbox("""{"placements":[{"template":"Road","at":[1,0,5],"rotation":[0,90,0],"scale":[1,1,2],"set":{"length":30}},{"template":"PlayerHolder","at":[0,0,0]}]}""");
+        string dir = WithSandbox("""{"placements":[{"template":"Road","at":[1,0,5],"rotation":[0,90,0],"scale":[1,1,2],"set":{"length":30}},{"template":"PlayerHolder","at":[0,0,0]},{"template":"EmptyRoad","at":[0,0,65]}]}""");
         using var t = new TestWorld();
         GameContent content = Bootstrap.Register(t.World, new GameOptions { ContentDirectory = dir });
         TestContent.Delete(dir);

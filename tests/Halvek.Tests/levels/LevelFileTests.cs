@@ -6,6 +6,7 @@ using Engine.Mathematics;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.Content;
+using HalvekGame.InGame;
 using static Halvek.Tests.Levels.ToyTemplates;
 
 namespace Halvek.Tests.Levels;
@@ -95,6 +96,42 @@ public sealed class LevelFileTests
         foreach (string s in says) Assert.Contains(s, e.Message);
     }
 
+    private const string Gap = """{ "template": "EmptyRoad", "at": [0, 0, 100] }""";
+
+    public static TheoryData<string, string, string[]> UnplayableLevels => new()
+    {
+        { Level(Player, """{ "template": "LevelEndManager", "at": [0, 0, 100] }"""), "placements", ["no road to run on"] },
+        { Level(Player, """{ "template": "Road", "at": [0, 0, 0], "set": { "length": 0 } }""", RoadToEnd), "placements[1].set", ["length must be positive, not 0"] },
+        { Level(Player, """{ "template": "Road", "at": [0, 0, 0], "set": { "length": -110 } }""", RoadToEnd), "placements[1].set", ["length must be positive, not -110"] },
+        { Level(Player, """{ "template": "Road", "at": [0, 0, 0], "scale": [1, 1, -1] }""", RoadToEnd), "placements[1].scale", ["positive on every axis", "[1, 1, -1]"] },
+        { Level(Player, """{ "template": "Ramp", "at": [0, 0, 5], "scale": 0 }""", RoadToEnd), "placements[1].scale", ["positive on every axis"] },
+        { Level(Player, """{ "template": "Road", "at": [0, 0, 0], "set": { "length": 100 } }"""), "placements", ["no end", "'LevelEndManager'", "'EmptyRoad'"] },
+        { Level(Player, """{ "template": "Road", "at": [0, 0, 0], "set": { "length": 50 } }""", """{ "template": "LevelEndManager", "at": [0, 0, 100] }"""), "placements", ["placements[2]", "z 100, where no road piece reaches"] },
+        { Level("""{ "template": "PlayerHolder", "at": [0, 0, 120] }""", RoadToEnd), "placements", ["not ahead of the player at z 120"] },
+        { Level(Player, Repeat("""{ "template": "Ramp", "at": [0, 0, 5] }""", 20_000), RoadToEnd), "placements", ["20003 placements, more than the 1000"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableLevels))]
+    public void A_level_that_could_not_be_played_through_is_refused_where_it_goes_wrong(string text, string place, string[] says)
+    {
+        var host = Host();
+        var e = Assert.Throws<LevelFileException>(() => LevelContent.BuildLevel(host.World, "broken", "levels/broken.json", text, playable: true));
+        Assert.Equal(place, e.Place);
+        foreach (string s in says) Assert.Contains(s, e.Message);
+    }
+
+    [Fact]
+    public void A_level_may_end_in_a_gap_instead_of_the_bonus()
+    {
+        var host = Host();
+        string endsInGap = Level(Player, """{ "template": "Road", "at": [0, 0, 0], "set": { "length": 100 } }""", Gap);
+        Level level = LevelContent.BuildLevel(host.World, "gap", "levels/gap.json", endsInGap, playable: true);
+        Assert.NotNull(level.GetComponentInChildren<EmptyRoad>(includeInactive: true));
+    }
+
+    private static string Repeat(string placement, int count) => string.Join(",\n", Enumerable.Repeat(placement, count));
+
     public static TheoryData<string, string, string> BrokenLists => new()
     {
         { """{ "levelList": ["first", "secnd"] }""", "levelList[1]", "nearest: second" },
@@ -122,9 +159,9 @@ public sealed class LevelFileTests
         Directory.CreateDirectory(folder);
         try
         {
-            File.WriteAllText(Path.Combine(folder, "first.json"), Level(Player));
-            File.WriteAllText(Path.Combine(folder, "second.json"), Level(Player, """{ "template": "Ramp", "at": [0, 0, 5] }"""));
-            File.WriteAllText(Path.Combine(folder, "gallery.json"), Level(Player));
+            File.WriteAllText(Path.Combine(folder, "first.json"), Level(Player, RoadToEnd));
+            File.WriteAllText(Path.Combine(folder, "second.json"), Level(Player, """{ "template": "Ramp", "at": [0, 0, 5] }""", RoadToEnd));
+            File.WriteAllText(Path.Combine(folder, "gallery.json"), Level(Player, RoadToEnd));
             File.WriteAllText(Path.Combine(folder, "levels.json"), """{ "levelList": ["first", "second"], "randomLevelList": ["second"] }""");
 
             LevelContent content = LevelContent.Load(host.World, folder);

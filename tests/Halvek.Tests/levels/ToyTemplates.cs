@@ -5,6 +5,8 @@ using Engine.Core;
 using Engine.Hosting;
 using HalvekCore.Helpers;
 using HalvekGame.Content;
+using HalvekGame.InGame;
+using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.Levels;
 
@@ -72,12 +74,28 @@ internal static class ToyTemplates
         duo.AddComponent<ToySpeedB>();
         catalog.Register(duo);
 
+        // The game's own road pieces and level end, so the loader's checks of a playable level have something to find.
+        GameObject road = GameObject.CreateTemplate("Road");
+        road.AddComponent<RoadPiece>();
+        catalog.Register(road);
+        GameObject gap = GameObject.CreateTemplate("EmptyRoad");
+        gap.AddComponent<RoadPiece>();
+        gap.AddComponent<EmptyRoad>();
+        catalog.Register(gap);
+        GameObject end = GameObject.CreateTemplate("LevelEndManager");
+        end.AddComponent<LevelEndManager>();
+        catalog.Register(end);
+
         catalog.RegisterAddable<Rotator>();
         catalog.RegisterAddable<Mover>();
         return host;
     }
 
     public const string Player = """{ "template": "PlayerHolder", "at": [0, 0, 0] }""";
+
+    /// <summary>A road from the player's start to z 100 with the level end at its far end: the least a playable level holds.</summary>
+    public const string RoadToEnd =
+        """{ "template": "Road", "at": [0, 0, 0], "set": { "length": 100 } }, { "template": "LevelEndManager", "at": [0, 0, 100] }""";
 
     public static string Level(params string[] placements) => "{ \"placements\": [" + string.Join(",\n", placements) + "] }";
 }
