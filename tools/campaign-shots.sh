@@ -20,7 +20,7 @@ if [ -n "$saves" ] && [ ! -d "$saves" ]; then echo "no saves folder '$saves'" >&
 mkdir -p "$out"
 
 dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-program=src/Desktop/bin/Release/net10.0/Desktop.dll
+program=src/Desktop/bin/Release/net10.0/HalvekBatRunner.dll
 
 # The lists in play order, straight from levels.json.
 levels=$(python3 -c 'import json,sys; d=json.load(open(sys.argv[1])); print(" ".join(d["levelList"]+d["randomLevelList"]))' content/levels/levels.json)

@@ -23,6 +23,9 @@ public sealed class DesktopHost
 {
     public const string WindowTitle = "Halvek";
 
+    /// <summary>How long the studio's last reports may take to leave after the window closed.</summary>
+    private static readonly TimeSpan ReportFlushBound = TimeSpan.FromSeconds(3);
+
     private readonly HostOptions _options;
     private readonly IClock _clock;
     private readonly ManualClock? _fixedClock;
@@ -98,12 +101,19 @@ public sealed class DesktopHost
         finally
         {
             // Saves, the play-time report and the event flush hang on the quit sequence, so it runs however the loop ended.
-            if (!_world.HasQuit) _world.Quit();
-            // The quit flush of the studio reports is posted fire-and-forget; give it a short, bounded moment to leave.
-            _world.Http().WaitForRequests(TimeSpan.FromSeconds(3));
+            if (!_world.HasQuit)
+            {
+                // A phone app loses focus before it is closed, and the last stretch of play is reported then; a
+                // closed window is the same moment here.
+                if (_focused) _world.NotifyFocus(false);
+                _world.Quit();
+            }
             SaveRecording();
             _audio?.Dispose();
             Raylib.CloseWindow();
+            // The quit flush of the studio reports is posted fire-and-forget; it gets a short, bounded moment to
+            // leave once the window is gone, so the player never looks at a window that no longer answers.
+            _world.Http().WaitForRequests(ReportFlushBound);
         }
     }
 

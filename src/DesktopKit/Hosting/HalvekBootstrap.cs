@@ -1,5 +1,6 @@
 using Desktop.Cli;
 using Engine.Core;
+using Engine.Storage;
 using HalvekGame;
 using HalvekGame.Content;
 
@@ -11,6 +12,8 @@ public sealed class HalvekBootstrap : IGameBootstrap
     public string? Register(World world, HostContext context)
     {
         HostOptions options = context.Options;
+        // The settings panel and the play-time reports show the build's version, the one --version prints.
+        world.Version = AppInfo.Version;
         try
         {
             Bootstrap.Register(world, new GameOptions

@@ -2,16 +2,20 @@ using System.Reflection;
 
 namespace Engine.Storage;
 
-/// <summary>The application's version string, taken from the entry assembly; the host copies it to <c>World.Version</c>.</summary>
+/// <summary>
+/// The application's version string; the host copies it to <c>World.Version</c>. Every assembly of the build carries
+/// the one version set for the whole repository, so the engine's own is read: it is the game's whichever process
+/// (the game, a test runner, the autoplayer) hosts the engine.
+/// </summary>
 public static class AppInfo
 {
-    /// <summary>Used when the entry assembly carries no informational version.</summary>
+    /// <summary>Used when the assembly carries no informational version.</summary>
     public const string FallbackVersion = "0.1.0";
 
-    private static readonly Lazy<string> EntryVersion = new(() => VersionOf(Assembly.GetEntryAssembly()));
+    private static readonly Lazy<string> BuildVersion = new(() => VersionOf(typeof(AppInfo).Assembly));
 
-    /// <summary>The entry assembly's informational version without build metadata (the "+commit" suffix).</summary>
-    public static string Version => EntryVersion.Value;
+    /// <summary>The build's informational version without build metadata (the "+commit" suffix).</summary>
+    public static string Version => BuildVersion.Value;
 
     public static string VersionOf(Assembly? assembly)
     {

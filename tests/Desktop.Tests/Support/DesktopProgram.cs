@@ -17,7 +17,7 @@ public static class DesktopProgram
         !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>The Desktop.dll built beside this test assembly, in the same configuration.</summary>
+    /// <summary>The game program (src/Desktop) built beside this test assembly, in the same configuration.</summary>
     public static string DllPath
     {
         get
@@ -28,14 +28,16 @@ public static class DesktopProgram
             DirectoryInfo? root = here;
             while (root is not null && !File.Exists(Path.Combine(root.FullName, "Halvek.slnx"))) root = root.Parent;
             if (root is null) throw new InvalidOperationException($"No Halvek.slnx above {here.FullName}.");
-            string dll = Path.Combine(root.FullName, "src", "Desktop", "bin", config, tfm, "Desktop.dll");
+            string dll = Path.Combine(root.FullName, "src", "Desktop", "bin", config, tfm, "HalvekBatRunner.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("Build src/Desktop first.", dll);
             return dll;
         }
     }
 
     /// <param name="withoutDisplay">Runs with DISPLAY and WAYLAND_DISPLAY removed from the child's environment.</param>
-    public static ProgramRun Run(IEnumerable<string> arguments, bool withoutDisplay = false, TimeSpan? timeout = null)
+    /// <param name="environment">Variables set in the child's environment.</param>
+    public static ProgramRun Run(IEnumerable<string> arguments, bool withoutDisplay = false, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -45,6 +47,7 @@ public static class DesktopProgram
         };
         info.ArgumentList.Add(DllPath);
         foreach (string a in arguments) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         if (withoutDisplay)
         {
             info.Environment.Remove("DISPLAY");

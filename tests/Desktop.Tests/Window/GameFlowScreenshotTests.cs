@@ -78,6 +78,7 @@ public sealed class GameFlowScreenshotTests
         {
             model.StepTo(settingsFrame);
             Assert.True(model.Find<SettingsManager>().IsOpen, "the replayed tap did not open the settings window");
+            Assert.Equal("Version: KPV" + RepositoryVersion.Value, model.Find<SettingsManager>().versionText!.text);
             Assert.Equal(GameState.Paused, model.Find<GameStateHandler>().CurrentState);
             box = model.UiRect("Box");
             exit = model.UiRect("ExitButton");

@@ -39,14 +39,14 @@ public static class GameProgram
     /// <summary>The game's content folder in this checkout, which the program and the headless mirror both read.</summary>
     public static string ContentDirectory => Path.Combine(RepositoryRoot, "content");
 
-    /// <summary>The Desktop.dll built beside this test assembly, in the same configuration.</summary>
+    /// <summary>The game program (src/Desktop) built beside this test assembly, in the same configuration.</summary>
     public static string DllPath
     {
         get
         {
             // This assembly sits in tests/Desktop.Tests/bin/CONFIG/TFM; the program in src/Desktop/bin/CONFIG/TFM.
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string dll = Path.Combine(RepositoryRoot, "src", "Desktop", "bin", here.Parent!.Name, here.Name, "Desktop.dll");
+            string dll = Path.Combine(RepositoryRoot, "src", "Desktop", "bin", here.Parent!.Name, here.Name, "HalvekBatRunner.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("Build src/Desktop first.", dll);
             return dll;
         }
