@@ -31,7 +31,9 @@ public sealed class FrameRenderer : IDisposable
     /// <param name="fontPath">The text font's file (see <see cref="TextFontFile"/>).</param>
     public FrameRenderer(World world, string fontPath)
     {
-        _font = FontAtlas.Load(fontPath, world.Log.Warning);
+        // Built atlases are kept with the player's data, so only the first start pays for rasterising the font.
+        string? cache = world.GetSystem<Engine.Storage.DataDirectory>() is { } data ? Path.Combine(data.Path, "cache") : null;
+        _font = FontAtlas.Load(fontPath, world.Log.Warning, cache);
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial(textured: false);
         _litTextured = new LitMaterial(textured: true);

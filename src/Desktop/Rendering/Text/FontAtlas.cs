@@ -41,16 +41,30 @@ public sealed unsafe class FontAtlas : IDisposable
         return list.Distinct().ToArray();
     }
 
-    /// <summary>Loads the TrueType font at <paramref name="path"/>, or raylib's default font when it is missing or unreadable.</summary>
-    public static FontAtlas Load(string path, Action<string> warn)
+    /// <summary>
+    /// Loads the TrueType font at <paramref name="path"/>, or raylib's default font when it is missing or unreadable.
+    /// With a <paramref name="cacheFolder"/>, an atlas built before for the same font and size is read from there
+    /// (checked, and rebuilt on any mismatch), and a newly built one is written there for the next start.
+    /// </summary>
+    public static FontAtlas Load(string path, Action<string> warn, string? cacheFolder = null)
     {
         if (File.Exists(path))
         {
             try
             {
-                List<GlyphBitmap>? glyphs = RasteriseTrueType(File.ReadAllBytes(path), AtlasLineHeight * Oversample);
+                byte[] file = File.ReadAllBytes(path);
+                int size = AtlasLineHeight * Oversample;
+                byte[] key = GlyphAtlasCache.Key(file, size, Oversample, Spread, Codepoints());
+                string? cacheFile = cacheFolder is null ? null : GlyphAtlasCache.PathFor(cacheFolder, key);
+                if (cacheFile is not null && GlyphAtlasCache.TryRead(cacheFile, key) is { } cached) return new FontAtlas(cached, path);
+                List<GlyphBitmap>? glyphs = RasteriseTrueType(file, size);
                 if (glyphs is not null)
-                    return new FontAtlas(GlyphAtlasBuilder.Build(glyphs, AtlasLineHeight * Oversample, Oversample, Spread), path);
+                {
+                    GlyphAtlasData built = GlyphAtlasBuilder.Build(glyphs, size, Oversample, Spread);
+                    if (cacheFile is not null && !GlyphAtlasCache.TryWrite(cacheFile, key, built))
+                        warn($"The font atlas could not be cached in '{cacheFolder}'; it will be built again next time.");
+                    return new FontAtlas(built, path);
+                }
                 warn($"Font '{path}' could not be rasterised; using raylib's built-in font.");
             }
             catch (IOException e)

@@ -35,6 +35,14 @@ public sealed class FontMetrics
         return _other.TryGetValue(codepoint, out glyph);
     }
 
+    /// <summary>Every glyph the metrics hold, ASCII first in codepoint order, for writing the atlas to a cache.</summary>
+    public IEnumerable<KeyValuePair<int, GlyphMetrics>> Glyphs()
+    {
+        for (int c = 0; c < _ascii.Length; c++)
+            if (_hasAscii[c]) yield return new KeyValuePair<int, GlyphMetrics>(c, _ascii[c]);
+        foreach (KeyValuePair<int, GlyphMetrics> other in _other.OrderBy(g => g.Key)) yield return other;
+    }
+
     /// <summary>Width of a run of text on one line, in units of the line height.</summary>
     public float Measure(ReadOnlySpan<char> text)
     {
