@@ -54,15 +54,6 @@ public sealed class DesktopHost
     private int Run()
     {
         _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
-        string? startScene = RegisterScenes(out GameContentException? contentError);
-        if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
-            return ExitCodes.ContentError;
-        if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
-        {
-            Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
-            return ExitCodes.Failure;
-        }
-
         InputScriptPlayer? replay;
         try
         {
@@ -74,14 +65,38 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
 
+        // Reading the content and opening the window each take a good part of the start: they run side by side. The
+        // world is touched by the registering thread alone until it is done; the window thread only talks to raylib.
+        Task<(string? Scene, GameContentException? Error)> registering = Task.Run(() =>
+        {
+            _world.MakeCurrent();
+            string? scene = RegisterScenes(out GameContentException? error);
+            return (scene, error);
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
+        var (startScene, contentError) = registering.GetAwaiter().GetResult();
+        _world.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
             return ExitCodes.Failure;
         }
+        int? refused = null;
+        if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
+            refused = ExitCodes.ContentError;
+        else if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
+        {
+            Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
+            refused = ExitCodes.Failure;
+        }
+        if (refused is int code)
+        {
+            Raylib.CloseWindow();
+            return code;
+        }
+
         // Escape belongs to the game (a back button); the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
@@ -92,7 +107,7 @@ public sealed class DesktopHost
             using var renderer = new FrameRenderer(_world, TextFontFile.Locate(GameContent.Of(_world)?.Directory ?? _options.ContentDirectory));
             _world.Log.Info($"Text font: {renderer.Font.Source}");
             _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
-            _world.LoadSceneNow(startScene);
+            _world.LoadSceneNow(startScene!);
             _autoplay = HostAutoplay.Attach(_world, _options);
             if (_options.BenchFrames is int benchFrames)
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();
