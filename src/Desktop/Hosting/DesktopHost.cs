@@ -53,7 +53,7 @@ public sealed class DesktopHost
 
     private int Run()
     {
-        _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        DataDirectory data = _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
         InputScriptPlayer? replay;
         try
         {
@@ -76,13 +76,21 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
-        var (startScene, contentError) = registering.GetAwaiter().GetResult();
-        _world.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
+            registering.Wait();
             Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
             return ExitCodes.Failure;
         }
+        // The renderer's shaders, meshes and font atlas are made on this thread (the window's) while the content is
+        // still being read; what the making reports waits until the world is this thread's again.
+        var renderWarnings = new List<string>();
+        // The font is found from the command line's content folder, as the registration finds the rest of the content.
+        FrameRenderer renderer = new(_world.Log, TextFontFile.Locate(_options.ContentDirectory), Path.Combine(data.Path, "cache"), renderWarnings.Add);
+        var (startScene, contentError) = registering.GetAwaiter().GetResult();
+        _world.MakeCurrent();
+        foreach (string warning in renderWarnings) _world.Log.Warning(warning);
+        _world.Log.Info($"Text font: {renderer.Font.Source}");
         int? refused = null;
         if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
             refused = ExitCodes.ContentError;
@@ -93,6 +101,7 @@ public sealed class DesktopHost
         }
         if (refused is int code)
         {
+            renderer.Dispose();
             Raylib.CloseWindow();
             return code;
         }
@@ -104,8 +113,6 @@ public sealed class DesktopHost
         {
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _audio = RaylibAudioBackend.Install(_world, _options.Mute);
-            using var renderer = new FrameRenderer(_world, TextFontFile.Locate(GameContent.Of(_world)?.Directory ?? _options.ContentDirectory));
-            _world.Log.Info($"Text font: {renderer.Font.Source}");
             _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
             _world.LoadSceneNow(startScene!);
             _autoplay = HostAutoplay.Attach(_world, _options);
@@ -125,6 +132,7 @@ public sealed class DesktopHost
             }
             SaveRecording();
             _audio?.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
             // The quit flush of the studio reports is posted fire-and-forget; it gets a short, bounded moment to
             // leave once the window is gone, so the player never looks at a window that no longer answers.

@@ -28,21 +28,23 @@ public sealed class FrameRenderer : IDisposable
     private readonly WorldQuadPass _worldQuads;
     private readonly UiRenderer _ui;
 
+    /// <param name="log">Where drawing reports what it cannot show; kept for the frames.</param>
     /// <param name="fontPath">The text font's file (see <see cref="TextFontFile"/>).</param>
-    public FrameRenderer(World world, string fontPath)
+    /// <param name="atlasCacheFolder">Where the built font atlas is kept between starts; null builds it every time.</param>
+    /// <param name="warn">What the construction itself reports goes here, for a host that builds the renderer while
+    /// another thread still fills the log's world.</param>
+    public FrameRenderer(Engine.Logging.Log log, string fontPath, string? atlasCacheFolder, Action<string> warn)
     {
-        // Built atlases are kept with the player's data, so only the first start pays for rasterising the font.
-        string? cache = world.GetSystem<Engine.Storage.DataDirectory>() is { } data ? Path.Combine(data.Path, "cache") : null;
-        _font = FontAtlas.Load(fontPath, world.Log.Warning, cache);
+        _font = FontAtlas.Load(fontPath, warn, atlasCacheFolder);
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial(textured: false);
         _litTextured = new LitMaterial(textured: true);
         _instanced = new InstancedLit();
         _meshes = new PrimitiveMeshes();
-        _textures = new TextureLibrary(world.Log);
+        _textures = new TextureLibrary(log);
         _meshPass = new MeshPass(_meshes, _lit, _litTextured, _instanced, _textures);
         _worldQuads = new WorldQuadPass(_batch, _font.Metrics);
-        _ui = new UiRenderer(_batch, _font.Metrics, world.Log);
+        _ui = new UiRenderer(_batch, _font.Metrics, log);
     }
 
     public FontAtlas Font => _font;
