@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Desktop.Diagnostics;
 using Desktop.Rendering;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -25,11 +27,14 @@ public sealed class BenchRunner
     private readonly Action _step;
     private readonly int _frames;
     private readonly TextWriter _out;
+    private readonly FrameRecorder? _frameLog;
     private int _warmUpFrames;
 
     /// <param name="step">One frame of the host before drawing: input, the world step, audio.</param>
-    public BenchRunner(World world, FrameRenderer renderer, Action step, int frames, TextWriter output)
+    /// <param name="frameLog">Gets a line for every frame of ours, warm-up included; null for none.</param>
+    public BenchRunner(World world, FrameRenderer renderer, Action step, int frames, TextWriter output, FrameRecorder? frameLog = null)
     {
+        _frameLog = frameLog;
         _world = world;
         _renderer = renderer;
         _step = step;
@@ -127,11 +132,14 @@ public sealed class BenchRunner
 
     private void OurFrame(FrameStats? update, FrameStats? draw)
     {
+        _frameLog?.BeginFrame();
         long t0 = Stopwatch.GetTimestamp();
         _step();
+        _frameLog?.Stepped();
         long t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw(_world);
+        _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         update?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);

@@ -1,11 +1,13 @@
 using Desktop.Audio;
 using Desktop.Cli;
+using Desktop.Diagnostics;
 using Desktop.InputMapping;
 using Desktop.Rendering;
 using Desktop.Rendering.Text;
 using Desktop.Replay;
 using Engine.Chance;
 using Engine.Core;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Net;
 using Engine.Storage;
@@ -34,6 +36,7 @@ public sealed class DesktopHost
     private DesktopInput? _input;
     private AudioDevice? _audio;
     private HostAutoplay? _autoplay;
+    private FrameRecorder? _frameLog;
     private int _appliedFrameRate = -1;
     private bool _focused = true;
 
@@ -116,8 +119,9 @@ public sealed class DesktopHost
             _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
             _world.LoadSceneNow(startScene!);
             _autoplay = HostAutoplay.Attach(_world, _options);
+            if (_options.FrameLogPath is string logPath) _frameLog = new FrameRecorder(FrameLog.Create(logPath));
             if (_options.BenchFrames is int benchFrames)
-                return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out).Run();
+                return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out, _frameLog).Run();
             return Loop(renderer);
         }
         finally
@@ -131,6 +135,7 @@ public sealed class DesktopHost
                 _world.Quit();
             }
             SaveRecording();
+            _frameLog?.Dispose();
             _audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -183,12 +188,15 @@ public sealed class DesktopHost
         IReadOnlyList<ScheduledScreenshot> shots = _options.Screenshots;
         while (!Raylib.WindowShouldClose())
         {
+            _frameLog?.BeginFrame();
             StepFrame();
             if (_world.HasQuit) break;
+            _frameLog?.Stepped();
 
             frame++;
             Raylib.BeginDrawing();
             renderer.Draw(_world);
+            _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
             // Shots are in frame order; each is read back before the frame ends, so it shows exactly this frame.
             for (; nextShot < shots.Count && shots[nextShot].Frame <= frame; nextShot++)
             {

@@ -45,6 +45,11 @@ public static class HostCommandLine
         var replay = new Option<string?>("--replay") { Description = "Replay an input script on a fixed time step.", HelpName = "FILE" };
         var bench = OptionValues.Positive("--bench", "Measure N frames of the scene and of a plain raylib loop, print the figures, exit.", "frames");
         var mute = new Option<bool>("--mute") { Description = "Do not open the audio device." };
+        var frameLog = new Option<string?>("--frame-log")
+        {
+            Description = "Write one CSV line per frame to FILE: frame, wall ms, simulation ms, drawing ms, bytes allocated, scene, pointer held.",
+            HelpName = "FILE",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The game's content folder (levels/ and assets/; default: the one beside the program). A broken content file exits with code 3.",
@@ -67,7 +72,7 @@ public static class HostCommandLine
 
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
-            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, content, level, autoplay, seed, at,
+            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at,
         };
 
         root.Validators.Add(result =>
@@ -130,6 +135,7 @@ public static class HostCommandLine
                 ReplayPath = parse.GetValue(replay),
                 BenchFrames = parse.GetValue(bench),
                 Mute = parse.GetValue(mute),
+                FrameLogPath = parse.GetValue(frameLog),
                 ContentDirectory = parse.GetValue(content),
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),

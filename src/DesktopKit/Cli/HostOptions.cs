@@ -21,6 +21,9 @@ public sealed record HostOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>A CSV file that gets one line per frame (times, bytes allocated); null writes none.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>The game's content folder (levels and assets); null uses the one shipped beside the program.</summary>
     public string? ContentDirectory { get; init; }
 
