@@ -37,6 +37,7 @@ public sealed class DesktopHost
     private AudioDevice? _audio;
     private HostAutoplay? _autoplay;
     private FrameRecorder? _frameLog;
+    private HotPathWarmUp? _warmUp;
     private int _appliedFrameRate = -1;
     private bool _focused = true;
 
@@ -135,6 +136,7 @@ public sealed class DesktopHost
                 _world.Quit();
             }
             SaveRecording();
+            _warmUp?.Stop(TimeSpan.FromSeconds(2));
             _frameLog?.Dispose();
             _audio?.Dispose();
             renderer.Dispose();
@@ -197,6 +199,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(_world);
             _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
+            // Once the first picture is up, the level is played headless on the side (see HotPathWarmUp).
+            if (frame == 1) StartWarmUp();
             // Shots are in frame order; each is read back before the frame ends, so it shows exactly this frame.
             for (; nextShot < shots.Count && shots[nextShot].Frame <= frame; nextShot++)
             {
@@ -243,6 +247,17 @@ public sealed class DesktopHost
         if (frame < limit) return null;
         Console.Error.WriteLine($"The {at} moment did not come within {limit} frames; no screenshot was taken.");
         return ExitCodes.Failure;
+    }
+
+    /// <summary>
+    /// Warms the game's code on a headless play of its first level, for runs a player watches in real time: the
+    /// game, not the renderer's own scenes, and not the fixed-clock runs (screenshots, replays, the benchmark), whose
+    /// frames no one waits for and which warm up in their own way.
+    /// </summary>
+    private void StartWarmUp()
+    {
+        if (_options.UsesFixedClock || _options.Scene is not null || _world.GetSystem<HalvekGame.Content.GameContent>() is null) return;
+        _warmUp = HotPathWarmUp.Start(_options);
     }
 
     /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>

@@ -1,0 +1,67 @@
+using Autoplay.Driver;
+using Autoplay.Harness;
+using Desktop.Cli;
+using Engine.UI;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// Plays the level the window is about to show once, headless, in a world of its own on a background thread, while
+/// the window shows its logo and loading screens. The runtime compiles and optimises the game's hot paths on that
+/// run, so the player's first level starts and runs on optimised code instead of paying for it frame by frame. The
+/// run shares nothing with the window's world but the compiled code: its own world, chance, content and a scratch
+/// data folder; whatever it does or fails at never reaches the player.
+/// </summary>
+public sealed class HotPathWarmUp
+{
+    private readonly Task _run;
+    private volatile bool _stop;
+
+    private HotPathWarmUp(HostOptions options) =>
+        _run = Task.Factory.StartNew(() => Run(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Frames the run may take at most: longer than any shipped level's play from the first tap to its panel.</summary>
+    public const int FrameBudget = 60 * 150;
+
+    /// <summary>Starts the run; it ends when the level's panel showed, the budget ran out, or <see cref="Stop"/>.</summary>
+    public static HotPathWarmUp Start(HostOptions options) => new(options);
+
+    public bool IsDone => _run.IsCompleted;
+
+    /// <summary>Ends the run at its next frame and waits for it to clean up its scratch folder, within a bound.</summary>
+    public void Stop(TimeSpan wait)
+    {
+        _stop = true;
+        _run.Wait(wait);
+    }
+
+    private void Run(HostOptions options)
+    {
+        // Below the window's thread: it must never take a core the frames need.
+        Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+        try
+        {
+            using var session = new GameSession(new SessionOptions
+            {
+                ContentDirectory = options.ContentDirectory,
+                Level = options.Level,
+                Seed = options.Seed,
+                RethrowExceptions = false,
+            });
+            AutoplayDriver driver = AutoplayDriver.Attach(session.World, "skilled", options.Seed);
+            // The overlay's layout runs in the window every frame; asking for its draw list here compiles it too.
+            var draws = new List<UIElementDraw>(256);
+            UISystem ui = session.World.UI();
+            for (int frame = 0; frame < FrameBudget && driver.LevelsEnded == 0 && !_stop; frame++)
+            {
+                session.Host.Step();
+                ui.GetDrawList(draws);
+            }
+        }
+        catch (Exception)
+        {
+            // Broken content is reported by the window's own registration, with its file and place; a warm-up that
+            // fails for any reason only means the first level is compiled as it runs, as without it.
+        }
+    }
+}
