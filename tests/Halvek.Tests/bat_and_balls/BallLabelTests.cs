@@ -124,7 +124,18 @@ public sealed class BallLabelTests
         float middle = (damage.Transform.LocalPosition.X - widthDamage + tag.Transform.LocalPosition.X + widthTag) / 2f;
         Assert.InRange(middle, front.labelAnchor.X - 0.1f, front.labelAnchor.X + 0.1f);
 
+        // The queue reads as one number where its balls stand close on screen: the front one shows, and a ball
+        // whose number would touch a shown nearer one keeps it hidden.
+        var shown = rig.Belt.Balls.Where(b => Shown(b.dmgTextField!)).ToList();
+        Assert.Contains(front, shown);
+        Assert.True(shown.Count < rig.Belt.Balls.Count(), $"all {shown.Count} queued balls show their number");
+        Assert.All(rig.Belt.Balls.Except(shown), b => Assert.True(b.NumbersCrowded));
+
+        // With the front ball's numbers out of the way, the ball behind it is the nearest and shows when thrown.
         Ball behind = rig.Belt.Balls.First(b => b != front);
+        front.HideNumbers();
+        rig.Step();
+        Assert.False(behind.NumbersCrowded);
         behind.Throw(10f, 1f, Vectors.Forward, false, 0);
         Assert.True(Shown(behind.skillDmgTextField!));
         Assert.Equal(TextAlignment.Right, behind.dmgTextField!.alignment);

@@ -6,9 +6,9 @@ using HalvekCore.State;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.InGame.LevelSystems;
+using HalvekGame.Player;
 using HalvekGame.Progression;
 using HalvekGame.SideRoads;
-using HalvekGame.Player;
 
 namespace Halvek.Tests.Campaign;
 

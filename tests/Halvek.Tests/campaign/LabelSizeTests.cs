@@ -16,7 +16,8 @@ namespace Halvek.Tests.Campaign;
 /// policy from a fresh save, each number on the track (a door's value, step, hit count or title, a stamina door's
 /// steps, a cover's, wall's, column's or tower's health, a door ball's number, a bonus reward) measured one shot range
 /// ahead of the runner, and each ball's numbers (its damage and its skill's "+N") where it rides on the belt and all
-/// along its flight, stand at least 24 px tall.
+/// along its flight, stand at least 24 px tall; and on no frame do two of them cover more than a fifth of the smaller
+/// one, but for a ball's numbers crossing a door's for a moment as the ball flies through it.
 /// </summary>
 public sealed class LabelSizeTests(ITestOutputHelper output)
 {
@@ -25,11 +26,12 @@ public sealed class LabelSizeTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(CampaignFiles.AllLevels), MemberType = typeof(CampaignFiles))]
-    public void Every_number_label_stands_at_least_24_px_tall_one_range_ahead(string level)
+    public void Every_number_label_stands_at_least_24_px_tall_one_range_ahead_and_clear_of_the_others(string level)
     {
         using var session = new GameSession(new SessionOptions { Seed = 1, Level = level });
         session.World.Screen().SetSize(ScreenWidth, ScreenHeight);
         LabelProbe probe = LabelProbe.Attach(session.World);
+        LabelOverlapProbe overlaps = LabelOverlapProbe.Attach(session.World);
         LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
         Assert.True(report.Ended, SkilledPlay.Describe(report));
 
@@ -39,6 +41,11 @@ public sealed class LabelSizeTests(ITestOutputHelper output)
         foreach (LabelPlace place in Enum.GetValues<LabelPlace>()) Assert.Contains(seen, s => s.Place == place);
         var small = Worst(seen.Where(s => s.Pixels < SmallestPixels)).ToList();
         Assert.True(small.Count == 0, $"{small.Count} kinds of label stand under {SmallestPixels} px:\n" + string.Join("\n", small.Select(s => Describe(level, s))));
+
+        Assert.True(overlaps.FramesLooked > 60, "the overlap probe saw no running frames");
+        var worst = overlaps.Faults.OrderByDescending(o => o.Seconds).Take(12).ToList();
+        Assert.True(overlaps.Faults.Count == 0, $"levels/{level}.json: {overlaps.Faults.Count} times two number labels covered each other:\n"
+            + string.Join("\n", worst.Select(LabelOverlapProbe.Describe)));
     }
 
     /// <summary>

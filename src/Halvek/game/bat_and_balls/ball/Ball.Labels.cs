@@ -37,8 +37,60 @@ public sealed partial class Ball
     /// </summary>
     public void HideNumbers()
     {
-        if (dmgTextField is not null) dmgTextField.visible = false;
-        if (skillDmgTextField is not null) skillDmgTextField.visible = false;
+        _numbersHidden = true;
+        ApplyVisibility();
+    }
+
+    // Who wants the numbers hidden: the ball itself for the rest of its flight, the belt for the skill tag of a queued
+    // ball, the label crowd for this frame (a nearer ball's numbers stand in the way). Each keeps its own flag so that
+    // one letting go never shows what another still hides.
+    private bool _numbersHidden;
+    private bool _tagWanted;
+    private bool _crowded;
+
+    /// <summary>The numbers stand hidden this frame behind a nearer ball's, see <see cref="BallLabelCrowd"/>.</summary>
+    public bool NumbersCrowded => _crowded;
+
+    internal void SetCrowded(bool crowded)
+    {
+        if (_crowded == crowded) return;
+        _crowded = crowded;
+        ApplyVisibility();
+    }
+
+    private void ApplyVisibility()
+    {
+        bool shown = !_numbersHidden && !_crowded;
+        if (dmgTextField is not null) dmgTextField.visible = shown;
+        if (skillDmgTextField is not null) skillDmgTextField.visible = shown && _tagWanted;
+    }
+
+    private void ResetLabelFlags()
+    {
+        _numbersHidden = _tagWanted = _crowded = false;
+        ApplyVisibility();
+    }
+
+    /// <summary>
+    /// The screen rectangle the ball's numbers would cover (the damage and, when asked for, the skill's "+N") and their
+    /// depth, or false when the ball shows none (hidden for its flight, or behind the camera). Crowding is not asked:
+    /// the crowd weighs every ball that could show.
+    /// </summary>
+    internal bool LabelBlock(Camera camera, ITextMeasure measure, List<TextLine> lines, out float depth, out Vector2 min, out Vector2 max)
+    {
+        depth = 0f;
+        min = max = default;
+        TextMesh? dmg = dmgTextField;
+        if (dmg is null || _numbersHidden || !dmg.GameObject.ActiveInHierarchy) return false;
+        depth = camera.WorldToScreenPoint(Transform.TransformPoint(labelAnchor)).Z;
+        if (depth <= 0f || !TextScreenBounds.TryGet(dmg, camera, measure, lines, out min, out max)) return false;
+        TextMesh? tag = skillDmgTextField;
+        if (_tagWanted && tag is not null && tag.GameObject.ActiveInHierarchy && TextScreenBounds.TryGet(tag, camera, measure, lines, out Vector2 tagMin, out Vector2 tagMax))
+        {
+            min = Vector2.Min(min, tagMin);
+            max = Vector2.Max(max, tagMax);
+        }
+        return true;
     }
 
     // Once the ball has moved for the frame, grow the numbers so that at the ball's depth they stand at least the
@@ -48,7 +100,7 @@ public sealed partial class Ball
     // out, or a volley's copy).
     protected override void LateUpdate()
     {
-        if (dmgTextField is null || !dmgTextField.visible) return;
+        if (dmgTextField is null || _numbersHidden) return;
         if (_labelCamera is null || !_labelCamera.IsActiveAndEnabled) _labelCamera = World.Rendering().MainCamera;
         Camera? camera = _labelCamera;
         if (camera is null) return;
@@ -70,8 +122,9 @@ public sealed partial class Ball
     /// </summary>
     public void ShowSkillTag(bool shown)
     {
-        if (skillDmgTextField is null || skillDmgTextField.visible == shown) return;
-        skillDmgTextField.visible = shown;
+        if (skillDmgTextField is null || _tagWanted == shown) return;
+        _tagWanted = shown;
+        ApplyVisibility();
         LayOutLabels();
     }
 
@@ -84,7 +137,7 @@ public sealed partial class Ball
         Vector3 grown = new(g);
         dmgTextField.Transform.LocalScale = grown;
         TextMesh? tag = skillDmgTextField;
-        if (tag is null || !tag.GameObject.ActiveSelf || !tag.visible)
+        if (tag is null || !tag.GameObject.ActiveSelf || !_tagWanted)
         {
             dmgTextField.alignment = TextAlignment.Center;
             dmgTextField.Transform.LocalPosition = labelAnchor;

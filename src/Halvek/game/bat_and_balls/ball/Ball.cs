@@ -1,8 +1,8 @@
-using Halvek.Variable;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweens;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using SkillType = HalvekGame.Doors.SkillDoor.SkillType;
 
@@ -85,11 +85,17 @@ public sealed partial class Ball : Component, IHalvekObject
 
     protected override void OnCreate() => InstanceID = GameObject.InstanceId;
 
-    protected override void OnEnable() => HalvekObjectHelper.AddObj<Ball>(this);
+    protected override void OnEnable()
+    {
+        HalvekObjectHelper.AddObj<Ball>(this);
+        BallLabelCrowd.Of(World).Add(this);
+    }
 
     protected override void OnDisable()
     {
         HalvekObjectHelper.RemoveObj<Ball>(this);
+        BallLabelCrowd.Of(World).Remove(this);
+        ResetLabelFlags();
         _labelGrowth = 1f;
         _changeDamageTween.Kill();
         KillFlightTweens();
