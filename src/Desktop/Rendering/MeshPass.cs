@@ -112,7 +112,11 @@ public sealed class MeshPass
                 uint texture = m?.texture is string name ? _textures.Get(name) : 0;
                 var item = new DrawItem
                 {
-                    Model = model, Material = m, Mesh = mesh, Flat = flat, Texture = texture,
+                    Model = model,
+                    Material = m,
+                    Mesh = mesh,
+                    Flat = flat,
+                    Texture = texture,
                     Color = m is null ? uint.MaxValue : PackedColor.Pack(m.transparent ? m.color : m.color.WithAlpha(1f)),
                     Emission = m is null ? 0u : PackedColor.Pack(m.emission.WithAlpha(1f)),
                     Unlit = m is not null && m.unlit,

@@ -177,47 +177,47 @@ internal sealed class ValueTween : Tween
                 t.LocalPosition = AsVector3(v);
                 break;
             case TransformProperty.PositionX:
-            {
-                Vector3 p = t.Position;
-                p.X = v.X;
-                t.Position = p;
-                break;
-            }
+                {
+                    Vector3 p = t.Position;
+                    p.X = v.X;
+                    t.Position = p;
+                    break;
+                }
             case TransformProperty.PositionY:
-            {
-                Vector3 p = t.Position;
-                p.Y = v.X;
-                t.Position = p;
-                break;
-            }
+                {
+                    Vector3 p = t.Position;
+                    p.Y = v.X;
+                    t.Position = p;
+                    break;
+                }
             case TransformProperty.PositionZ:
-            {
-                Vector3 p = t.Position;
-                p.Z = v.X;
-                t.Position = p;
-                break;
-            }
+                {
+                    Vector3 p = t.Position;
+                    p.Z = v.X;
+                    t.Position = p;
+                    break;
+                }
             case TransformProperty.LocalPositionX:
-            {
-                Vector3 p = t.LocalPosition;
-                p.X = v.X;
-                t.LocalPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = t.LocalPosition;
+                    p.X = v.X;
+                    t.LocalPosition = p;
+                    break;
+                }
             case TransformProperty.LocalPositionY:
-            {
-                Vector3 p = t.LocalPosition;
-                p.Y = v.X;
-                t.LocalPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = t.LocalPosition;
+                    p.Y = v.X;
+                    t.LocalPosition = p;
+                    break;
+                }
             case TransformProperty.LocalPositionZ:
-            {
-                Vector3 p = t.LocalPosition;
-                p.Z = v.X;
-                t.LocalPosition = p;
-                break;
-            }
+                {
+                    Vector3 p = t.LocalPosition;
+                    p.Z = v.X;
+                    t.LocalPosition = p;
+                    break;
+                }
             case TransformProperty.Jump:
                 t.Position = AsVector3(v) + new Vector3(0f, HopHeight(eased), 0f);
                 break;

@@ -1,4 +1,3 @@
-using Halvek.Variable;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Animation;
@@ -6,6 +5,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Templates;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 
 namespace HalvekGame.Content;

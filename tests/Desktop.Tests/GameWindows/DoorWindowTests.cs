@@ -1,6 +1,6 @@
-using Desktop.Tests.Support;
 using System.Numerics;
 using Desktop.Tests.GameWindows.Support;
+using Desktop.Tests.Support;
 using Engine.Core;
 using Engine.Rendering;
 using HalvekCore.Managers;

@@ -5,8 +5,8 @@ using Engine.UI;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.Content;
-using HalvekGame.Player;
 using HalvekGame.InGame.Interactable;
+using HalvekGame.Player;
 
 namespace Desktop.Tests.Window;
 
@@ -20,7 +20,10 @@ public sealed class GalleryRunScreenshotTests
     private const int Width = 540, Height = 960;
     private static readonly HostOptions Options = new()
     {
-        Window = new WindowSize(Width, Height), Level = "gallery", Scene = GameSceneBuilder.SceneName, Mute = true,
+        Window = new WindowSize(Width, Height),
+        Level = "gallery",
+        Scene = GameSceneBuilder.SceneName,
+        Mute = true,
     };
 
     /// <summary>A moment of the run: its frame and where the engine puts things then.</summary>

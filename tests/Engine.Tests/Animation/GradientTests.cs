@@ -7,7 +7,8 @@ public sealed class GradientTests
 {
     private static Gradient RedGreenBlue(GradientMode mode) => new(
         [new GradientColorKey(Color.Blue, 1f), new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Green, 0.5f)],
-        [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]) { mode = mode };
+        [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)])
+    { mode = mode };
 
     [Theory]
     [InlineData(GradientMode.Blend, -1f, 1f, 0f, 0f, 1f)]

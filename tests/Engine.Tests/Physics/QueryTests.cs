@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Mathematics;
+using Engine.Physics;
 using static Engine.Tests.Physics.PhysicsKit;
 
 namespace Engine.Tests.Physics;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using HalvekGame.Player;
 using HalvekCore.State;
+using HalvekGame.Player;
 
 namespace Halvek.Tests.BatAndBalls;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Chance;
 using Engine.Mathematics;
-using HalvekGame.BatAndBalls;
 using HalvekCore.Helpers;
+using HalvekGame.BatAndBalls;
 
 namespace Halvek.Tests.BatAndBalls;
 

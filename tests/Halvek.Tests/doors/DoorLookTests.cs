@@ -1,4 +1,5 @@
 using System.Numerics;
+using CameraStateController;
 using Engine.Core;
 using Engine.Rendering;
 using HalvekCore.Managers;
@@ -6,7 +7,6 @@ using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;
 using HalvekGame.SideRoads;
-using CameraStateController;
 
 namespace Halvek.Tests.Doors;
 

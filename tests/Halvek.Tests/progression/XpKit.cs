@@ -34,8 +34,13 @@ public sealed class XpKit : IDisposable
         Upgrades = World.CreateObject("UpgradeManager").AddComponent<UpgradeManager>();
         Upgrades.upgradeList.Add(new UpgradeData
         {
-            name = "BatLevel", upgradeName = "BatLevel", maxLevel = 10, beginCost = 10,
-            levelToRealValueDict = new() { { 0, 20 }, { 3, 35 } }, useList = true, valueList = [0, 1],
+            name = "BatLevel",
+            upgradeName = "BatLevel",
+            maxLevel = 10,
+            beginCost = 10,
+            levelToRealValueDict = new() { { 0, 20 }, { 3, 35 } },
+            useList = true,
+            valueList = [0, 1],
         });
         Upgrades.Construct();
         Upgrades.StartInitialization();

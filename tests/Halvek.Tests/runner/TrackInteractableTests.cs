@@ -27,7 +27,8 @@ public sealed class TrackInteractableTests
                 pending = now;
                 return count;
             };
-        },
+        }
+        ,
         "SpeedZoneInteractable" => stage =>
         {
             int count = 0;
@@ -38,13 +39,15 @@ public sealed class TrackInteractableTests
                 last = stage.Locomotion.MoveSpeed;
                 return count;
             };
-        },
+        }
+        ,
         "PlayerModeSwitcherInteractable" => stage =>
         {
             int count = 0;
             stage.State.OnGameStateChanged += s => { if (s == GameState.Bonus) count++; };
             return () => count;
-        },
+        }
+        ,
         "BumpObstacle" => stage =>
         {
             int count = 0;
@@ -56,7 +59,8 @@ public sealed class TrackInteractableTests
                 last = y;
                 return count;
             };
-        },
+        }
+        ,
         _ => throw new ArgumentException(template),
     };
 

@@ -1,6 +1,6 @@
-using Halvek.Variable;
 using System.Globalization;
 using Engine.Core;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 
 namespace HalvekGame.Doors;

@@ -1,7 +1,7 @@
-using Halvek.Variable;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Rendering;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;

@@ -4,8 +4,8 @@ using HalvekCore.Helpers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.Player;
-using HalvekGame.Utility;
 using HalvekGame.SideRoads;
+using HalvekGame.Utility;
 
 namespace _Game.Scripts.InGame.Interactable.DoorSystem;
 

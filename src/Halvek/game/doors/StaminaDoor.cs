@@ -9,8 +9,8 @@ using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
-using HalvekGame.Utility;
 using HalvekGame.SideRoads;
+using HalvekGame.Utility;
 
 namespace HalvekGame.Doors;
 

@@ -1,5 +1,5 @@
-using Halvek.Variable;
 using Engine.Assets;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekGame.BatAndBalls;
 

@@ -1,9 +1,9 @@
-using Halvek.Variable;
 using System.Globalization;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Events;
 using Engine.Storage;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 

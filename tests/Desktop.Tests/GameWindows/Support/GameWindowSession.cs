@@ -1,5 +1,5 @@
-using Desktop.Tests.Support;
 using System.Globalization;
+using Desktop.Tests.Support;
 
 namespace Desktop.Tests.GameWindows.Support;
 

@@ -1,5 +1,5 @@
-using Desktop.Tests.Support;
 using System.Globalization;
+using Desktop.Tests.Support;
 using EngineColor = Engine.Mathematics.Color;
 
 namespace Desktop.Tests.GameWindows.Support;

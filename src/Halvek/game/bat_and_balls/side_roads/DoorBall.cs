@@ -1,9 +1,9 @@
-using Halvek.Variable;
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Tweens;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;

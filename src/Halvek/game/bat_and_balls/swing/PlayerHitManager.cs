@@ -1,8 +1,8 @@
-using Halvek.Variable;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.Progression;

@@ -1,8 +1,8 @@
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
-using HalvekCore.Managers;
 using HalvekCore.InputSystemHandler;
+using HalvekCore.Managers;
 using HalvekGame.Content;
 using HalvekGame.Utility;
 

@@ -1,16 +1,16 @@
-using HalvekCore.Helpers;
 using System.Globalization;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Events;
-using Engine.Physics;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Rendering;
+using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Utility;
 using HalvekGame.Player;
+using HalvekGame.Utility;
 
 namespace HalvekGame.InGame.LevelSystems;
 

@@ -1,10 +1,10 @@
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Audio;
-using HalvekCore.Haptics;
-using HalvekCore.Managers;
 using Engine.Core;
 using Engine.Mathematics;
+using HalvekCore.Haptics;
+using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 
