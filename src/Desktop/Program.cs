@@ -1,5 +1,6 @@
-using Desktop.Cli;
 using Desktop.Hosting;
+using DesktopKit.Cli;
+using DesktopKit.Hosting;
 
 namespace Desktop;
 

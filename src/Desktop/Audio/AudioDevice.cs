@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DesktopKit.Audio;
 using Raylib_cs;
 
 namespace Desktop.Audio;

@@ -1,3 +1,4 @@
+using DesktopKit.Audio;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;

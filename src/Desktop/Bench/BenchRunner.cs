@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Desktop.Diagnostics;
 using Desktop.Rendering;
+using DesktopKit.Diagnostics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Rendering.Meshes;
-using Desktop.Space;
+using DesktopKit.Space;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;

@@ -1,10 +1,11 @@
 using Desktop.Audio;
-using Desktop.Cli;
-using Desktop.Diagnostics;
 using Desktop.InputMapping;
 using Desktop.Rendering;
-using Desktop.Rendering.Text;
-using Desktop.Replay;
+using DesktopKit.Cli;
+using DesktopKit.Diagnostics;
+using DesktopKit.Hosting;
+using DesktopKit.Rendering.Text;
+using DesktopKit.Replay;
 using Engine.Chance;
 using Engine.Core;
 using Engine.Input;
@@ -12,7 +13,6 @@ using Engine.Logging;
 using Engine.Net;
 using Engine.Storage;
 using Engine.Timing;
-using HalvekGame.Content;
 using Raylib_cs;
 
 namespace Desktop.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Replay;
+using DesktopKit.Replay;
 using Engine.Core;
 using Engine.Input;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Desktop.Space;
+using DesktopKit.Rendering;
+using DesktopKit.Space;
 using Engine.Rendering;
 
 namespace Desktop.Rendering;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Desktop.Rendering.Meshes;
 using Desktop.Rendering.Text;
-using Desktop.Space;
 using Desktop.Ui;
+using DesktopKit.Rendering;
+using DesktopKit.Rendering.Text;
+using DesktopKit.Space;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;

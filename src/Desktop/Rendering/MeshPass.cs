@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Rendering.Meshes;
-using Desktop.Space;
+using DesktopKit.Rendering;
+using DesktopKit.Space;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;

@@ -1,4 +1,4 @@
-using Engine.Mathematics;
+using DesktopKit.Rendering;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Engine.Mathematics.Color;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Desktop.Rendering.Text;
-using Desktop.Space;
 using Desktop.Ui;
+using DesktopKit.Rendering;
+using DesktopKit.Rendering.Text;
+using DesktopKit.Space;
+using DesktopKit.Ui;
 using Engine.Mathematics;
 using Engine.Rendering;
-using EngineColor = Engine.Mathematics.Color;
 
 namespace Desktop.Rendering;
 

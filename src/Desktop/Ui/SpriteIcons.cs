@@ -1,5 +1,6 @@
 using System.Numerics;
 using Desktop.Rendering;
+using DesktopKit.Ui;
 using EngineColor = Engine.Mathematics.Color;
 
 namespace Desktop.Ui;

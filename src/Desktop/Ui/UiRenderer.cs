@@ -1,6 +1,8 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Rendering.Text;
+using DesktopKit.Rendering.Text;
+using DesktopKit.Ui;
 using Engine.Core;
 using Engine.UI;
 using Raylib_cs;

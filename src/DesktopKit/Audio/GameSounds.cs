@@ -1,4 +1,4 @@
-namespace Desktop.Audio;
+namespace DesktopKit.Audio;
 
 /// <summary>
 /// The game's sounds, made by code at start-up so nothing is downloaded or shipped as files. Each recipe is a few

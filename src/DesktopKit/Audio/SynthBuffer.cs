@@ -1,4 +1,4 @@
-namespace Desktop.Audio;
+namespace DesktopKit.Audio;
 
 /// <summary>
 /// A mono float sample buffer with the few building blocks the game's sounds are made of: tones with pitch glides,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Desktop.Audio;
+namespace DesktopKit.Audio;
 
 /// <summary>Writes 16-bit mono PCM as a RIFF/WAVE file in memory, the form raylib's music streams read.</summary>
 public static class WavEncoder

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>
 /// Parses and runs a command line, turning a parse error into one line that names the option, a hint to the usage

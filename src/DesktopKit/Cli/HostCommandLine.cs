@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>The desktop host's command line: options, their checks, and the hand-off to the host.</summary>
 public static class HostCommandLine

@@ -1,4 +1,4 @@
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>What the command line asked the desktop host to do.</summary>
 public sealed record HostOptions

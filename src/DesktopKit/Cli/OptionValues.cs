@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>
 /// Options whose value is a number or one of a few words: a wrong value is reported on one line by the option's

@@ -1,4 +1,4 @@
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>A moment of an autoplayed level that --at takes the screenshot at.</summary>
 public enum RunMoment

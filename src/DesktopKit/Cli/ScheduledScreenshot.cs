@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Desktop.Cli;
+namespace DesktopKit.Cli;
 
 /// <summary>A PNG to write after a given frame of the run, written on the command line as FRAME:FILE.</summary>
 public readonly record struct ScheduledScreenshot(int Frame, string Path)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Desktop.Diagnostics;
+namespace DesktopKit.Diagnostics;
 
 /// <summary>
 /// One CSV line per frame of a run, for checking its smoothness afterwards: the frame's number, its wall time (start of

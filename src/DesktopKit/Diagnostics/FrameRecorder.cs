@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop.Diagnostics;
+namespace DesktopKit.Diagnostics;
 
 /// <summary>
 /// Times each frame of a host loop into a <see cref="FrameLog"/>: the world step, the drawing, the bytes allocated,

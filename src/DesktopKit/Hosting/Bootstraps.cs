@@ -1,6 +1,6 @@
-using Desktop.Scenes;
+using DesktopKit.Scenes;
 
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>
 /// The bootstraps the host runs, in order; the first start scene offered wins. The game goes first, so it starts by

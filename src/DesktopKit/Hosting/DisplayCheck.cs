@@ -1,4 +1,4 @@
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>
 /// Decides, before raylib is touched, whether a window can open at all: raylib aborts the process when GLFW finds no

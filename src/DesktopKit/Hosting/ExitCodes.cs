@@ -1,4 +1,4 @@
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>What the desktop program's exit code says, for scripts and the tests that start it.</summary>
 public static class ExitCodes

@@ -1,4 +1,4 @@
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>
 /// The game's content could not be loaded (a broken level or content file, a missing content folder, an unknown

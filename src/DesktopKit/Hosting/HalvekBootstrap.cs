@@ -1,10 +1,10 @@
-using Desktop.Cli;
+using DesktopKit.Cli;
 using Engine.Core;
 using Engine.Storage;
 using HalvekGame;
 using HalvekGame.Content;
 
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>Starts the game itself: its content and scenes, from the logo screen (build index 0) on.</summary>
 public sealed class HalvekBootstrap : IGameBootstrap

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Autoplay.Driver;
-using Desktop.Cli;
+using DesktopKit.Cli;
 using Engine.Core;
 
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>Where an autoplayed run stands against the moment --at waits for.</summary>
 public enum MomentState

@@ -1,9 +1,9 @@
 using Autoplay.Driver;
 using Autoplay.Harness;
-using Desktop.Cli;
+using DesktopKit.Cli;
 using Engine.UI;
 
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>
 /// Plays the level the window is about to show once, headless, in a world of its own on a background thread, while

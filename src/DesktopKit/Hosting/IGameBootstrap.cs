@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Desktop.Hosting;
+namespace DesktopKit.Hosting;
 
 /// <summary>
 /// What a game (or the renderer's own demo scenes) hands the desktop host: its scenes, registered in the world's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
 
-namespace Desktop.Rendering;
+namespace DesktopKit.Rendering;
 
 /// <summary>Where the camera sees the horizon, so the sky's gradient meets it there.</summary>
 public static class SkyHorizon

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 
-namespace Desktop.Rendering;
+namespace DesktopKit.Rendering;
 
 /// <summary>
 /// The camera's view volume in engine space, for culling on the CPU before any vertex reaches the single-threaded

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Desktop.Replay;
+namespace DesktopKit.Replay;
 
 /// <summary>
 /// A recorded run's pointer input as plain text, one sample a line: "time x y down", time in seconds, x and y in 0..1

@@ -1,4 +1,4 @@
-namespace Desktop.Replay;
+namespace DesktopKit.Replay;
 
 /// <summary>
 /// Plays a script back frame by frame. At most one press or release is applied per frame, so a tap shorter than a

@@ -1,4 +1,4 @@
-namespace Desktop.Replay;
+namespace DesktopKit.Replay;
 
 /// <summary>Collects pointer samples as a run goes, keeping presses, releases and moves while pressed.</summary>
 public sealed class InputScriptRecorder

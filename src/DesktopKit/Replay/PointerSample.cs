@@ -1,4 +1,4 @@
-namespace Desktop.Replay;
+namespace DesktopKit.Replay;
 
 /// <summary>
 /// The pointer at one moment of a run: seconds on the host's clock, position as a fraction of the window (origin

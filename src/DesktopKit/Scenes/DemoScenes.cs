@@ -1,7 +1,7 @@
-using Desktop.Hosting;
+using DesktopKit.Hosting;
 using Engine.Core;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>The renderer's own scenes: the showcase (its regression scene) and the stress scene the benchmark measures.</summary>
 public sealed class DemoScenes : IGameBootstrap

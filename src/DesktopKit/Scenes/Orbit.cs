@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>Moves its object around a horizontal circle, so the demo scenes have trails to draw.</summary>
 public sealed class Orbit : Component

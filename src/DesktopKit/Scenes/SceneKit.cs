@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using EngineColor = Engine.Mathematics.Color;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>Small builders for the demo scenes: primitives, a camera and light, and UI pieces.</summary>
 internal static class SceneKit

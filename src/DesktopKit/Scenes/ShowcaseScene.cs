@@ -6,10 +6,10 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
-using static Desktop.Scenes.SceneKit;
+using static DesktopKit.Scenes.SceneKit;
 using EngineColor = Engine.Mathematics.Color;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>
 /// Every kind of thing the renderer draws, in fixed places the window tests look at: primitives in several
@@ -134,8 +134,8 @@ public static class ShowcaseScene
         button.onClick.AddPersistent(reaction, static r => r.Clicked());
 
         // Sound, when the host made the game's sounds: the music loop, and a click on the button.
-        AudioClip? music = world.Assets().Load<AudioClip>(Desktop.Audio.GameSounds.MusicLoop);
-        AudioClip? click = world.Assets().Load<AudioClip>(Desktop.Audio.GameSounds.ButtonClick);
+        AudioClip? music = world.Assets().Load<AudioClip>(DesktopKit.Audio.GameSounds.MusicLoop);
+        AudioClip? click = world.Assets().Load<AudioClip>(DesktopKit.Audio.GameSounds.ButtonClick);
         if (music is null || click is null) return;
         GameObject speaker = world.CreateObject("Speaker");
         AudioSource source = speaker.AddComponent<AudioSource>();

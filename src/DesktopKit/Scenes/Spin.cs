@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>Turns its object about an axis at a steady rate.</summary>
 public sealed class Spin : Component

@@ -4,10 +4,10 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
-using static Desktop.Scenes.SceneKit;
+using static DesktopKit.Scenes.SceneKit;
 using EngineColor = Engine.Mathematics.Color;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>
 /// A busy frame for the benchmark, laid out like a level: 500 lit primitives along the track (some spinning, 30 of

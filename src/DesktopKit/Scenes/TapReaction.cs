@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using EngineColor = Engine.Mathematics.Color;
 
-namespace Desktop.Scenes;
+namespace DesktopKit.Scenes;
 
 /// <summary>What the showcase button does when clicked: it turns green and says so, which the window tests look for.</summary>
 public sealed class TapReaction : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Desktop.Space;
+namespace DesktopKit.Space;
 
 /// <summary>
 /// The one place where the engine's left-handed frame (+x right, +y up, +z forward) becomes raylib's right-handed

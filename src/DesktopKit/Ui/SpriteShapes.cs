@@ -2,7 +2,7 @@ using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;
 
-namespace Desktop.Ui;
+namespace DesktopKit.Ui;
 
 /// <summary>
 /// How a named sprite is drawn: a shape of the quad shader, a symbol from the glyph atlas, or a picture painted from

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Desktop.Audio;
+using DesktopKit.Audio;
 
 namespace Desktop.Tests.Audio;
 

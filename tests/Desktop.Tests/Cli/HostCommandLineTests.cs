@@ -1,4 +1,4 @@
-using Desktop.Cli;
+using DesktopKit.Cli;
 
 namespace Desktop.Tests.Cli;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Autoplay.Driver;
-using Desktop.Cli;
-using Desktop.Hosting;
 using Desktop.Tests.GameWindows.Support;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
+using DesktopKit.Hosting;
 using Engine.Rendering;
 using HalvekGame.Doors;
 using HalvekGame.InGame.LevelSystems;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
-using Desktop.Rendering.Text;
+using DesktopKit.Rendering.Text;
 
 namespace Desktop.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Rendering.Meshes;
+using DesktopKit.Rendering.Meshes;
 using Engine.Rendering;
 
 namespace Desktop.Tests.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Rendering;
+using DesktopKit.Rendering;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Mathematics;

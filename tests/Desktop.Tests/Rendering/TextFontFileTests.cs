@@ -1,4 +1,4 @@
-using Desktop.Rendering.Text;
+using DesktopKit.Rendering.Text;
 
 namespace Desktop.Tests.Rendering;
 

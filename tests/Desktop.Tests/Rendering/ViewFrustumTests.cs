@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Rendering;
+using DesktopKit.Rendering;
 using Engine.Mathematics;
 
 namespace Desktop.Tests.Rendering;

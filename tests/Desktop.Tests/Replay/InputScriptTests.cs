@@ -1,4 +1,4 @@
-using Desktop.Replay;
+using DesktopKit.Replay;
 
 namespace Desktop.Tests.Replay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Desktop.Rendering.Meshes;
-using Desktop.Space;
 using Desktop.Tests.Rendering;
+using DesktopKit.Rendering.Meshes;
+using DesktopKit.Space;
 using Engine.Mathematics;
 
 namespace Desktop.Tests.Space;

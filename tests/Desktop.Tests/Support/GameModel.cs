@@ -1,7 +1,7 @@
 using System.Numerics;
-using Desktop.Cli;
-using Desktop.Hosting;
-using Desktop.Replay;
+using DesktopKit.Cli;
+using DesktopKit.Hosting;
+using DesktopKit.Replay;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;

@@ -1,5 +1,5 @@
-using Desktop.Cli;
-using Desktop.Replay;
+using DesktopKit.Cli;
+using DesktopKit.Replay;
 
 namespace Desktop.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Desktop.Cli;
-using Desktop.Scenes;
+using DesktopKit.Cli;
+using DesktopKit.Scenes;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
@@ -25,7 +25,7 @@ public sealed class ShowcaseModel
         Height = height;
         _host.FrameDelta = HostOptions.FixedFrameSeconds;
         World.Screen().SetSize(width, height);
-        new DemoScenes().Register(World, new Desktop.Hosting.HostContext(new HostOptions()));
+        new DemoScenes().Register(World, new DesktopKit.Hosting.HostContext(new HostOptions()));
         World.LoadSceneNow(DemoScenes.Showcase);
         _host.StepFrames(frames);
     }

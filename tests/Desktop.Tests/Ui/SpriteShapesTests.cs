@@ -1,4 +1,4 @@
-using Desktop.Ui;
+using DesktopKit.Ui;
 using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;

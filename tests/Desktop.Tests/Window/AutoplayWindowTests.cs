@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Autoplay.Driver;
-using Desktop.Cli;
-using Desktop.Hosting;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
+using DesktopKit.Hosting;
 using HalvekGame.Content;
 using Xunit.Abstractions;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Desktop.Cli;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
 using Engine.UI;
 using HalvekCore.Managers;
 using HalvekCore.State;

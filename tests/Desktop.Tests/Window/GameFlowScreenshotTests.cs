@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Desktop.Cli;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
 using Engine.Logging;
 using Engine.Storage;
 using HalvekCore.Managers;

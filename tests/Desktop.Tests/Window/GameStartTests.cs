@@ -1,5 +1,5 @@
-using Desktop.Rendering.Text;
 using Desktop.Tests.Support;
+using DesktopKit.Rendering.Text;
 
 namespace Desktop.Tests.Window;
 

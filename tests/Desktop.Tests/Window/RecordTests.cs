@@ -1,5 +1,5 @@
-using Desktop.Replay;
 using Desktop.Tests.Support;
+using DesktopKit.Replay;
 
 namespace Desktop.Tests.Window;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Desktop.Cli;
-using Desktop.Replay;
-using Desktop.Scenes;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
+using DesktopKit.Replay;
+using DesktopKit.Scenes;
 
 namespace Desktop.Tests.Window;
 

@@ -1,5 +1,5 @@
-using Desktop.Cli;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
 using HalvekCore.State;
 using HalvekGame.Content;
 

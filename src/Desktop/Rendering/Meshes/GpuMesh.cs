@@ -1,4 +1,5 @@
 using System.Numerics;
+using DesktopKit.Rendering.Meshes;
 using Raylib_cs;
 
 namespace Desktop.Rendering.Meshes;

@@ -1,3 +1,4 @@
+using DesktopKit.Rendering.Meshes;
 using Raylib_cs;
 
 namespace Desktop.Rendering.Meshes;

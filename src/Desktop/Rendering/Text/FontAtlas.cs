@@ -1,3 +1,4 @@
+using DesktopKit.Rendering.Text;
 using Raylib_cs;
 
 namespace Desktop.Rendering.Text;

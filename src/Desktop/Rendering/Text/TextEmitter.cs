@@ -1,4 +1,5 @@
 using System.Numerics;
+using DesktopKit.Rendering.Text;
 
 namespace Desktop.Rendering.Text;
 

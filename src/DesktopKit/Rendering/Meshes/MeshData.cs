@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Desktop.Rendering.Meshes;
+namespace DesktopKit.Rendering.Meshes;
 
 /// <summary>
 /// A triangle mesh in engine local space before upload: positions, normals, texture coordinates and 16-bit indices.

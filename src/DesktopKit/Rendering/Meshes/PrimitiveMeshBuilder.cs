@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Desktop.Rendering.Meshes;
+namespace DesktopKit.Rendering.Meshes;
 
 /// <summary>
 /// Builds the engine's primitive shapes in engine local space, kept low in triangles because vertex work runs on a

@@ -1,4 +1,4 @@
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>The glyphs of the one font atlas, looked up by codepoint, with sizes in units of the line height.</summary>
 public sealed class FontMetrics

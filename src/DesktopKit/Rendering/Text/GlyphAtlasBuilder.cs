@@ -1,4 +1,4 @@
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>A single-channel distance-field atlas and the metrics that address it.</summary>
 public sealed record GlyphAtlasData(int Width, int Height, byte[] Pixels, FontMetrics Metrics);

@@ -1,4 +1,4 @@
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>
 /// One glyph rasterised at the source size: coverage bytes plus placement, in source pixels with y down from the

@@ -1,4 +1,4 @@
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>
 /// Where a glyph sits in the atlas and how it is placed, in units of the line height with y down from the line's top;

@@ -1,4 +1,4 @@
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>
 /// Exact Euclidean distance transform (Felzenszwalb and Huttenlocher's lower-envelope method) turning a coverage

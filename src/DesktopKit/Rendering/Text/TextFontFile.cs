@@ -1,6 +1,6 @@
 using HalvekGame;
 
-namespace Desktop.Rendering.Text;
+namespace DesktopKit.Rendering.Text;
 
 /// <summary>
 /// Where the text font comes from: the game's content folder, which travels with the program, so a player's machine

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Desktop.Cli;
-using Desktop.Replay;
+using DesktopKit.Cli;
+using DesktopKit.Replay;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
