@@ -1,4 +1,4 @@
-using Desktop.Hosting;
+using DesktopKit.Hosting;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
 

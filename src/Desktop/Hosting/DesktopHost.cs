@@ -1,5 +1,6 @@
 using Desktop.Audio;
 using Desktop.InputMapping;
+using DesktopKit.Logging;
 using Desktop.Rendering;
 using DesktopKit.Cli;
 using DesktopKit.Diagnostics;
@@ -40,6 +41,8 @@ public sealed class DesktopHost
     private HotPathWarmUp? _warmUp;
     private int _appliedFrameRate = -1;
     private bool _focused = true;
+    private HostLogging _logging = null!;
+    private QuitSignals? _signals;
 
     private DesktopHost(HostOptions options)
     {
@@ -49,7 +52,6 @@ public sealed class DesktopHost
         // Scripted and autoplayed runs use the given seed so that a replay, screenshot or autoplayed level repeats.
         int seed = options.UsesFixedClock || options.Autoplay is not null ? options.Seed : Environment.TickCount;
         _world = new World(_clock, new SeededRandom(seed));
-        _world.Log.AddSink(new ConsoleLogSink());
         if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
     }
 
@@ -58,6 +60,14 @@ public sealed class DesktopHost
     private int Run()
     {
         DataDirectory data = _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        using HostLogging logging = _logging = HostLogging.Start(_world, data, _options.Verbose);
+        // Ctrl+C and a system shutdown's SIGTERM quit like a closed window, so the moment's saves are written.
+        using QuitSignals signals = _signals = QuitSignals.Listen(Environment.Exit);
+        return Run(data);
+    }
+
+    private int Run(DataDirectory data)
+    {
         InputScriptPlayer? replay;
         try
         {
@@ -65,7 +75,7 @@ public sealed class DesktopHost
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The input script cannot be replayed: {e.Message}");
+            _logging.Tell($"The input script cannot be replayed: {e.Message}");
             return ExitCodes.Failure;
         }
 
@@ -83,7 +93,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             registering.Wait();
-            Console.Error.WriteLine("The window could not be opened (no usable OpenGL 3.3 context?).");
+            _logging.Tell("The window could not be opened (no usable OpenGL 3.3 context?).");
             return ExitCodes.Failure;
         }
         // The renderer's shaders, meshes and font atlas are made on this thread (the window's) while the content is
@@ -100,7 +110,7 @@ public sealed class DesktopHost
             refused = ExitCodes.ContentError;
         else if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
         {
-            Console.Error.WriteLine($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
+            _logging.Tell($"No scene named '{startScene}'. Scenes: {string.Join(", ", SceneNames())}.");
             refused = ExitCodes.Failure;
         }
         if (refused is int code)
@@ -166,11 +176,11 @@ public sealed class DesktopHost
             catch (GameContentException e)
             {
                 contentError ??= e;
-                Console.Error.WriteLine($"The game's content cannot be used: {e.Message}");
+                _logging.Tell($"The game's content cannot be used: {e.Message}");
             }
             catch (Exception e)
             {
-                Console.Error.WriteLine($"{bootstrap.GetType().Name} failed: {e.Message}");
+                _logging.Tell($"{bootstrap.GetType().Name} failed: {e.Message}");
             }
         }
         // A failed game offers no start scene, so the demo scene would stand in for it; only an explicit --scene may.
@@ -190,6 +200,11 @@ public sealed class DesktopHost
         IReadOnlyList<ScheduledScreenshot> shots = _options.Screenshots;
         while (!Raylib.WindowShouldClose())
         {
+            if (_signals!.Requested)
+            {
+                _world.Log.Info($"{_signals.Received} after frame {frame}: quitting as if the window were closed.");
+                break;
+            }
             _frameLog?.BeginFrame();
             StepFrame();
             if (_world.HasQuit) break;
@@ -206,7 +221,7 @@ public sealed class DesktopHost
             {
                 if (ScreenCapture.WritePng(shots[nextShot].Path, out string? error)) continue;
                 Raylib.EndDrawing();
-                Console.Error.WriteLine(error);
+                _logging.Tell(error ?? "The screenshot could not be written.");
                 return ExitCodes.Failure;
             }
             if (_options.ScreenshotMoment is RunMoment moment)
@@ -234,18 +249,18 @@ public sealed class DesktopHost
             case MomentState.Now:
                 if (ScreenCapture.WritePng(_options.MomentScreenshotPath!, out string? error))
                 {
-                    Console.WriteLine($"Screenshot at {at}: frame {frame}, '{_options.MomentScreenshotPath}'.");
+                    _logging.Say($"Screenshot at {at}: frame {frame}, '{_options.MomentScreenshotPath}'.");
                     return ExitCodes.Ok;
                 }
-                Console.Error.WriteLine(error);
+                _logging.Tell(error ?? "The screenshot could not be written.");
                 return ExitCodes.Failure;
             case MomentState.Missed:
-                Console.Error.WriteLine($"The level ended ({_autoplay.Driver.LastReport?.EndedAt}) before the {at} moment; no screenshot was taken.");
+                _logging.Tell($"The level ended ({_autoplay.Driver.LastReport?.EndedAt}) before the {at} moment; no screenshot was taken.");
                 return ExitCodes.Failure;
         }
         int limit = _options.Frames ?? HostOptions.DefaultMomentFrameLimit;
         if (frame < limit) return null;
-        Console.Error.WriteLine($"The {at} moment did not come within {limit} frames; no screenshot was taken.");
+        _logging.Tell($"The {at} moment did not come within {limit} frames; no screenshot was taken.");
         return ExitCodes.Failure;
     }
 
@@ -287,7 +302,7 @@ public sealed class DesktopHost
         string temporary = full + ".tmp";
         File.WriteAllText(temporary, _recorder.Script.Format());
         File.Move(temporary, full, overwrite: true);
-        Console.WriteLine($"Recorded {_recorder.Script.Samples.Count} pointer samples to '{full}'.");
+        _logging.Say($"Recorded {_recorder.Script.Samples.Count} pointer samples to '{full}'.");
     }
 
     private void ApplyFrameRate()

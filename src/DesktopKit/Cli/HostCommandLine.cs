@@ -50,6 +50,7 @@ public static class HostCommandLine
             Description = "Write one CSV line per frame to FILE: frame, wall ms, simulation ms, drawing ms, bytes allocated, scene, pointer held.",
             HelpName = "FILE",
         };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only errors (all of them always go to the log file)." };
         var content = new Option<string?>("--content")
         {
             Description = "The game's content folder (levels/ and assets/; default: the one beside the program). A broken content file exits with code 3.",
@@ -73,6 +74,7 @@ public static class HostCommandLine
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
             dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at,
+            verbose,
         };
 
         root.Validators.Add(result =>
@@ -136,6 +138,7 @@ public static class HostCommandLine
                 BenchFrames = parse.GetValue(bench),
                 Mute = parse.GetValue(mute),
                 FrameLogPath = parse.GetValue(frameLog),
+                Verbose = parse.GetValue(verbose),
                 ContentDirectory = parse.GetValue(content),
                 Level = parse.GetValue(level),
                 Autoplay = parse.GetValue(autoplay),

@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>A CSV file that gets one line per frame (times, bytes allocated); null writes none.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Every log line on the console; without it the console shows errors only and the log file the rest.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The game's content folder (levels and assets); null uses the one shipped beside the program.</summary>
     public string? ContentDirectory { get; init; }
 

@@ -34,6 +34,20 @@ public static class DesktopProgram
         }
     }
 
+    /// <summary>Starts the program without waiting for it, for a test that acts on the running process.</summary>
+    public static Process Start(IEnumerable<string> arguments)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(DllPath);
+        foreach (string a in arguments) info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+    }
+
     /// <param name="withoutDisplay">Runs with DISPLAY and WAYLAND_DISPLAY removed from the child's environment.</param>
     /// <param name="environment">Variables set in the child's environment.</param>
     public static ProgramRun Run(IEnumerable<string> arguments, bool withoutDisplay = false, TimeSpan? timeout = null,
