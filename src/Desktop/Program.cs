@@ -1,4 +1,4 @@
-using DesktopKit.Hosting;
+using Desktop.Hosting;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
 

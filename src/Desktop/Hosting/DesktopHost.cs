@@ -1,10 +1,10 @@
 using Desktop.Audio;
 using Desktop.InputMapping;
-using DesktopKit.Logging;
 using Desktop.Rendering;
 using DesktopKit.Cli;
 using DesktopKit.Diagnostics;
 using DesktopKit.Hosting;
+using DesktopKit.Logging;
 using DesktopKit.Rendering.Text;
 using DesktopKit.Replay;
 using Engine.Chance;

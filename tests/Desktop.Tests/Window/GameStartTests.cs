@@ -1,5 +1,5 @@
-using DesktopKit.Logging;
 using Desktop.Tests.Support;
+using DesktopKit.Logging;
 using DesktopKit.Rendering.Text;
 
 namespace Desktop.Tests.Window;

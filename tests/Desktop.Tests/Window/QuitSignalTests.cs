@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Desktop.Tests.Support;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
 using DesktopKit.Logging;
-using Desktop.Tests.Support;
 using HalvekCore.Save;
 using HalvekGame.Content;
 
