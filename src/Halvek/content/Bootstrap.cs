@@ -62,6 +62,7 @@ public static class Bootstrap
         HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
         LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
         HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
+        ThemeFile.Load(assets, world);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
         List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
         List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);

@@ -3,7 +3,9 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Templates;
+using Engine.Assets;
 using HalvekCore.Managers;
+using HalvekGame.Scenery;
 
 namespace HalvekGame.Content;
 
@@ -14,7 +16,7 @@ namespace HalvekGame.Content;
 /// </summary>
 internal static class LevelBuilder
 {
-    private static readonly string[] LevelKeys = ["placements"];
+    private static readonly string[] LevelKeys = ["placements", "theme"];
     private static readonly string[] PlacementKeys = ["template", "name", "at", "rotation", "scale", "set", "add"];
     private const string AddTypeKey = "type";
 
@@ -57,7 +59,17 @@ internal static class LevelBuilder
             throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
         if (playable) LevelChecks.CheckPlayable(built, playerHolder, ctx);
         playerHolder.Transform.SetSiblingIndex(0);
+        if (top.TryGetValue("theme", out JsonElement theme)) root.AddComponent<LevelLook>().themeName = ThemeName(theme, world, ctx);
         return level;
+    }
+
+    private static string ThemeName(JsonElement theme, World world, ContentContext ctx)
+    {
+        if (theme.ValueKind != JsonValueKind.String) throw ctx.Error("theme", "names a theme of content/assets/scenery/themes.json");
+        string name = theme.GetString()!;
+        var known = world.Assets().All<LevelTheme>().Select(t => t.name).ToList();
+        if (known.Count > 0 && !known.Contains(name)) throw ctx.Error("theme", $"no theme is named '{name}'" + NearestNames.Hint(name, known));
+        return name;
     }
 
     private static GameObject Place(JsonElement placement, string path, GameObject level, TemplateCatalog catalog, ContentContext ctx)

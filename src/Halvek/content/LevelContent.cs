@@ -1,5 +1,7 @@
 using Engine.Core;
+using Engine.Assets;
 using HalvekCore.Managers;
+using HalvekGame.Scenery;
 
 namespace HalvekGame.Content;
 
@@ -40,6 +42,9 @@ public sealed class LevelContent
         }
         if (listFile is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
         LevelList list = LevelList.Read(Shown(listFile), File.ReadAllText(listFile), levels.Keys, world);
+        var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach ((string name, Level level) in levels) roots[name] = level.GameObject;
+        LevelDressing.DressAll(world.Assets().All<LevelTheme>().ToList(), roots, list.levelList, list.randomLevelList);
         return new LevelContent(levels, list);
     }
 
