@@ -121,6 +121,32 @@ public sealed class PlayerManagerTests
     }
 
     [Fact]
+    public void A_runner_who_fails_at_a_gap_drops_and_tumbles_into_it_while_the_root_and_camera_follower_hold()
+    {
+        var stage = With(
+            """{ "template": "Road", "at": [0, 0, -20], "set": { "length": 30 } }""",
+            """{ "template": "EmptyRoad", "at": [0, 0, 10], "set": { "length": 10 } }""",
+            """{ "template": "Road", "at": [0, 0, 20], "set": { "length": 100 } }""");
+        stage.Run();
+        Assert.True(stage.Host.StepUntil(() => stage.State.CurrentState == GameState.Finished, 400), "the runner reaches the gap's fail trigger");
+        Transform model = stage.Player.model!;
+        Vector3 root = stage.Player.Transform.Position, follower = stage.Player.cameraFollower!.Position;
+        float atFail = model.Position.Y;
+        Assert.True(atFail < 0f, $"at the fail the runner is already below the road surface (model at y {atFail})");
+
+        stage.Host.StepFrames(32); // half a second
+        Assert.True(model.Position.Y < atFail - 2f, $"half a second on the model fell from {atFail} only to {model.Position.Y}");
+        Assert.True(model.Position.Z > root.Z, "it goes on forward over the lip, into the hole");
+        Assert.NotEqual(Quaternion.Identity, model.LocalRotation);
+        Assert.Equal(root, stage.Player.Transform.Position);
+        Assert.Equal(follower, stage.Player.cameraFollower.Position);
+        Assert.Equal(1, stage.FailStarted);
+
+        stage.Host.StepFrames(320);
+        Assert.InRange(model.Position.Y, -45f, -40f);
+    }
+
+    [Fact]
     public void A_drag_steers_the_runner_across_the_band_before_any_fall()
     {
         var stage = OnRoad();

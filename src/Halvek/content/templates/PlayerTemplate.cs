@@ -73,6 +73,10 @@ internal static class PlayerTemplate
         player.armOffsetParent = armOffset;
         player.leftArmParent = leftHolder;
         player.rightArmParent = rightHolder;
+        RunnerFall fall = root.AddComponent<RunnerFall>();
+        fall.locomotion = locomotion;
+        fall.model = model;
+        fall.armOffset = armOffset;
         player.swerveInputController.Add(Steering(world, root, character.Transform, clamp: false));
         player.swerveInputController.Add(Steering(world, root, follower, clamp: true));
         player.swerveInputController.Add(Steering(world, root, gyro.Transform, clamp: false));
