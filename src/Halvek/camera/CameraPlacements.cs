@@ -39,7 +39,10 @@ public static class CameraPlacements
         new(new Vector3(-4f, 6f, -8f), new Vector3(0f, 0f, 3f), 58f), // Special2: from the left
         new(new Vector3(0f, 14f, -6f), new Vector3(0f, 0f, 4f), 60f), // Special3: from above
         new(new Vector3(0f, 8.5f, -10f), new Vector3(0f, 0f, 9.5f), 58f), // Simulation: as in play
-        new(new Vector3(0f, 3.5f, 7f), new Vector3(0f, 1.2f, 0f), 50f), // LevelEndSuccess: in front, facing the runner on the podium
+        // LevelEndSuccess: behind and above the runner on the podium, which turns round to face it. Looking the way the
+        // run went, the blend from the bonus view never swings through the sky; it stays behind the finish gate and
+        // above its beam, which passes under the frame, and the runner and the whole stand stay in view.
+        new(new Vector3(0f, 4.6f, -9f), new Vector3(0f, 1f, 0f), 50f),
         new(new Vector3(0f, 10.5f, -12f), new Vector3(0f, 0f, 9f), 60f), // Jump: pulled back to show the landing
     ];
 

@@ -73,6 +73,9 @@ internal static class PlayerTemplate
         player.armOffsetParent = armOffset;
         player.leftArmParent = leftHolder;
         player.rightArmParent = rightHolder;
+        RunnerFace runnerFace = model.GameObject.GetComponent<RunnerFace>()!;
+        runnerFace.player = player;
+        runnerFace.swingArm = rightHolder;
         RunnerFall fall = root.AddComponent<RunnerFall>();
         fall.locomotion = locomotion;
         fall.model = model;
@@ -91,15 +94,40 @@ internal static class PlayerTemplate
         return c;
     }
 
-    // A capsule body with a sphere head, legs and a soft shadow; the arms ride on the gyro's holders.
+    private static Transform Hip(Transform model, string name, float x)
+    {
+        Transform hip = GameObject.CreateChild(model, name).Transform;
+        hip.LocalPosition = new Vector3(x, 0.68f, 0f);
+        return hip;
+    }
+
+    // A capsule body with a sphere head and a face, legs and a soft shadow; the arms ride on the gyro's holders.
     private static Transform BuildModel(Transform character, TemplateKit kit)
     {
         Transform model = GameObject.CreateChild(character, "Model").Transform;
         TemplateKit.Shape(model, "Shadow", PrimitiveShape.Cylinder, kit.Shadow, new Vector3(0f, 0.01f, 0f), new Vector3(0.8f, 0.005f, 0.8f));
-        TemplateKit.Shape(model, "LeftLeg", PrimitiveShape.Capsule, kit.Trousers, new Vector3(-0.13f, 0.35f, 0f), new Vector3(0.2f, 0.33f, 0.2f));
-        TemplateKit.Shape(model, "RightLeg", PrimitiveShape.Capsule, kit.Trousers, new Vector3(0.13f, 0.35f, 0f), new Vector3(0.2f, 0.33f, 0.2f));
-        TemplateKit.Shape(model, "Body", PrimitiveShape.Capsule, kit.Shirt, new Vector3(0f, 0.95f, 0f), new Vector3(0.56f, 0.36f, 0.42f));
-        TemplateKit.Shape(model, "Head", PrimitiveShape.Sphere, kit.Skin, new Vector3(0f, 1.6f, 0f), new Vector3(0.42f));
+        // Each leg hangs from a hip, so the stride swings it about the hip rather than its middle.
+        Transform leftHip = Hip(model, "LeftHip", -0.13f);
+        Transform rightHip = Hip(model, "RightHip", 0.13f);
+        TemplateKit.Shape(leftHip, "LeftLeg", PrimitiveShape.Capsule, kit.Trousers, new Vector3(0f, -0.33f, 0f), new Vector3(0.2f, 0.33f, 0.2f));
+        TemplateKit.Shape(rightHip, "RightLeg", PrimitiveShape.Capsule, kit.Trousers, new Vector3(0f, -0.33f, 0f), new Vector3(0.2f, 0.33f, 0.2f));
+        // The upper body bobs with the stride; the head and its face ride on it.
+        Transform upper = GameObject.CreateChild(model, "Upper").Transform;
+        TemplateKit.Shape(upper, "Body", PrimitiveShape.Capsule, kit.Shirt, new Vector3(0f, 0.95f, 0f), new Vector3(0.56f, 0.36f, 0.42f));
+        TemplateKit.Shape(upper, "Head", PrimitiveShape.Sphere, kit.Skin, new Vector3(0f, 1.6f, 0f), new Vector3(0.42f));
+        // The face looks the way the runner runs: the camera sees it when the runner turns round on the podium.
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            TemplateKit.Shape(upper, side < 0 ? "LeftEye" : "RightEye", PrimitiveShape.Sphere, kit.EyeWhite, new Vector3(side * 0.075f, 1.65f, 0.165f), new Vector3(0.1f, 0.11f, 0.07f));
+            TemplateKit.Shape(upper, side < 0 ? "LeftPupil" : "RightPupil", PrimitiveShape.Sphere, kit.Plate, new Vector3(side * 0.075f, 1.65f, 0.2f), new Vector3(0.05f, 0.06f, 0.03f));
+        }
+        Transform mouth = TemplateKit.Shape(upper, "Mouth", PrimitiveShape.Cube, kit.Mouth, new Vector3(0f, 1.52f, 0.19f), new Vector3(0.11f, 0.03f, 0.03f)).Transform;
+
+        RunnerFace face = model.GameObject.AddComponent<RunnerFace>();
+        face.mouth = mouth;
+        face.leftLeg = leftHip;
+        face.rightLeg = rightHip;
+        face.body = upper;
         return model;
     }
 }

@@ -32,6 +32,8 @@ internal sealed class TemplateKit
         Shirt = Make("Shirt", "#2F80ED");
         Skin = Make("Skin", "#F2C9A0");
         Trousers = Make("Trousers", "#27334D");
+        EyeWhite = Make("EyeWhite", "#FAFAFA");
+        Mouth = Make("Mouth", "#8A2E2E");
         Shadow = Make("Shadow", "#000000", 0.25f);
         Shadow.unlit = true;
     }
@@ -56,6 +58,8 @@ internal sealed class TemplateKit
     public Material Skin { get; }
     public Material Trousers { get; }
     public Material Shadow { get; }
+    public Material EyeWhite { get; }
+    public Material Mouth { get; }
 
     private static Material Make(string name, string hex, float alpha = 1f)
     {

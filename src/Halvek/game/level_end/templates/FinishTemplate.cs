@@ -22,7 +22,8 @@ internal static class FinishTemplate
         finish.alternativeBonusEndRendererList.Add(Shapes.Primitive(t, "PoleLeft", PrimitiveShape.Cylinder, look.Gate, new Vector3(-half, 2f, 0f), new Vector3(0.4f, 2f, 0.4f)));
         finish.alternativeBonusEndRendererList.Add(Shapes.Primitive(t, "PoleRight", PrimitiveShape.Cylinder, look.Gate, new Vector3(half, 2f, 0f), new Vector3(0.4f, 2f, 0.4f)));
         finish.alternativeBonusEndRendererList.Add(Shapes.Primitive(t, "Beam", PrimitiveShape.Cube, look.Gate, new Vector3(0f, 4.2f, 0f), new Vector3(half * 2f + 0.4f, 0.8f, 0.4f)));
-        finish.alternativeBonusEndRendererList.Add(Shapes.Primitive(t, "Stage", PrimitiveShape.Cube, look.Gate, new Vector3(0f, -0.1f, 3f), new Vector3(roadWidth, 0.2f, 6f)));
+        // A red carpet from the gate to the stand, so the stand's metal stands off what it stands on.
+        Shapes.Primitive(t, "Stage", PrimitiveShape.Cube, look.Carpet, new Vector3(0f, -0.1f, PodiumDistance - 1f), new Vector3(roadWidth, 0.2f, PodiumDistance + 3f));
         Shapes.Label(t, "Title", "FINISH", new Vector3(0f, 4.2f, -0.25f), 0.6f, Color.White);
 
         GameObject trigger = Shapes.Child(t, "FinishTrigger", Vector3.Zero);
@@ -38,34 +39,56 @@ internal static class FinishTemplate
         }
         finish.defaultObject = line;
 
+        // The winner's stand stands well past the gate, so the camera that follows the runner onto it has passed
+        // above the gate's beam before it settles and never films the beam across the frame.
         AnimatorController controller = PodiumController();
-        finish.alternativeObjectList.Add(Podium(t, "PodiumRound", controller, 0.8f, podium =>
-            Shapes.Primitive(podium, "Drum", PrimitiveShape.Cylinder, look.GoldPodium, new Vector3(0f, 0.4f, 0f), new Vector3(2.4f, 0.4f, 2.4f))));
-        finish.alternativeObjectList.Add(Podium(t, "PodiumBlock", controller, 1.2f, podium =>
-        {
-            Shapes.Primitive(podium, "Base", PrimitiveShape.Cube, look.SilverPodium, new Vector3(0f, 0.3f, 0f), new Vector3(2.6f, 0.6f, 2.6f));
-            Shapes.Primitive(podium, "Top", PrimitiveShape.Cube, look.SilverPodium, new Vector3(0f, 0.9f, 0f), new Vector3(1.6f, 0.6f, 1.6f));
-        }));
-        finish.alternativeObjectList.Add(Podium(t, "PodiumSteps", controller, 1.2f, podium =>
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                float w = 2.8f - 0.7f * i;
-                Shapes.Primitive(podium, "Step" + i, PrimitiveShape.Cube, look.BronzePodium, new Vector3(0f, 0.2f + 0.4f * i, 0f), new Vector3(w, 0.4f, w));
-            }
-        }));
+        finish.alternativeObjectList.Add(Podium(t, "PodiumGold", controller, podium => WinnerStand(podium, look.GoldPodium, look)));
+        finish.alternativeObjectList.Add(Podium(t, "PodiumSilver", controller, podium => WinnerStand(podium, look.SilverPodium, look)));
+        finish.alternativeObjectList.Add(Podium(t, "PodiumBronze", controller, podium => WinnerStand(podium, look.BronzePodium, look)));
 
         finish.highScoreParticleList.Add(Shapes.Burst(t, "BestLeft", new Vector3(-half, 4.4f, 0f), LevelEndLook.Gold, 24, 7f, 0.25f, 1.3f, 1f, 35f));
         finish.podiumParticle = Shapes.Burst(t, "Confetti", new Vector3(0f, 4.6f, 0f), LevelEndLook.Gold, 40, 8f, 0.22f, 1.4f, 1f, 60f);
         // Drawing from the effects' own chance, the confetti leaves the runs after it as they were.
         finish.podiumParticle.ownChance = true;
+        // Confetti from both sides of the stand, in a few party colours, played with the gold burst as its children.
+        Color[] party = [Color.FromHex("#FF5C8A"), Color.FromHex("#4CC9F0"), Color.FromHex("#7BE07B"), Color.FromHex("#FFFFFF")];
+        for (int i = 0; i < party.Length; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            ParticleSystem c = Shapes.Burst(finish.podiumParticle.Transform, "Confetti" + i, Vector3.Zero, party[i], 30, 9f, 0.18f, 2.2f, 0.6f, 25f);
+            c.Transform.Position = t.Position + new Vector3(side * (half - 0.4f), 0.5f, PodiumDistance - 0.5f);
+            // Up and inwards, over the stand.
+            c.Transform.Rotation = Rotations.Euler(-65f, side < 0 ? 20f : -20f, 0f);
+            c.ownChance = true;
+        }
         finish.highScoreParticleList.Add(Shapes.Burst(t, "BestRight", new Vector3(half, 4.4f, 0f), LevelEndLook.Gold, 24, 7f, 0.25f, 1.3f, 1f, 35f));
         return finish;
     }
 
-    private static LevelEndPodium Podium(Transform finish, string name, AnimatorController controller, float topHeight, Action<Transform> buildModel)
+    /// <summary>How far past the gate the winner's stand stands.</summary>
+    public const float PodiumDistance = 8f;
+
+    /// <summary>Height of the stand's middle step, where the runner lands.</summary>
+    public const float StandTop = 1.2f;
+
+    private const float StepWidth = 1.5f, StepDepth = 1.6f;
+
+    /// <summary>A winner's stand: three steps side by side, the middle one highest, each with its place on a plate in front.</summary>
+    private static void WinnerStand(Transform podium, Material metal, LevelEndLook look)
     {
-        GameObject root = Shapes.Child(finish, name, new Vector3(0f, 0f, 3f));
+        (float X, float Height, string Place, float Size)[] steps = [(0f, StandTop, "1", 0.95f), (-StepWidth, 0.8f, "2", 0.6f), (StepWidth, 0.5f, "3", 0.45f)];
+        foreach ((float x, float height, string place, float size) in steps)
+        {
+            Shapes.Primitive(podium, "Step" + place, PrimitiveShape.Cube, metal, new Vector3(x, height / 2f, 0f), new Vector3(StepWidth - 0.04f, height, StepDepth));
+            Shapes.Primitive(podium, "Plate" + place, PrimitiveShape.Cube, look.Plate, new Vector3(x, height * 0.5f, -StepDepth / 2f - 0.01f), new Vector3(size * 0.8f, size * 0.85f, 0.03f));
+            Shapes.Label(podium, "Place" + place, place, new Vector3(x, height * 0.5f, -StepDepth / 2f - 0.04f), size, Color.White);
+        }
+    }
+
+    private static LevelEndPodium Podium(Transform finish, string name, AnimatorController controller, Action<Transform> buildModel)
+    {
+        const float topHeight = StandTop;
+        GameObject root = Shapes.Child(finish, name, new Vector3(0f, 0f, PodiumDistance));
         LevelEndPodium podium = root.AddComponent<LevelEndPodium>();
         GameObject model = Shapes.Child(root.Transform, "Model", Vector3.Zero);
         buildModel(model.Transform);

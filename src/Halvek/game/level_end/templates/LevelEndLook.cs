@@ -33,6 +33,7 @@ public sealed class LevelEndLook
     public Material SilverPodium { get; } = new(Silver, "PodiumSilver");
     public Material BronzePodium { get; } = new(Bronze, "PodiumBronze");
     public Material Gate { get; } = new(GradientEnd, "FinishGate");
+    public Material Carpet { get; } = new(Color.FromHex("#B3263A"), "FinishCarpet");
     public Material PoleWhite { get; } = new(Pole, "FinishPole");
     public Material Banner { get; } = new(BannerColor, "HighScoreBanner");
     public Material Line { get; } = new(StartLine, "BonusStartLine") { unlit = true };

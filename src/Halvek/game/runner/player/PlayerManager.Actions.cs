@@ -87,6 +87,7 @@ public sealed partial class PlayerManager
         ReactiveMessageHelper.Publish(new ChangeCameraStateREvent(HalvekCameraState.LevelEndSuccess));
         GameStateHandler.Instance?.ChangeGameState(GameState.Finished);
         unitManager?.LevelEndSuccessAnim(levelEndPodium);
+        PodiumPose.Play(this);
     }
 
     public void HitLevelEndColumn()
