@@ -69,14 +69,14 @@ internal static class FinishTemplate
     public const float PodiumDistance = 8f;
 
     /// <summary>Height of the stand's middle step, where the runner lands.</summary>
-    public const float StandTop = 1.2f;
+    public const float StandTop = 1.5f;
 
     private const float StepWidth = 1.5f, StepDepth = 1.6f;
 
     /// <summary>A winner's stand: three steps side by side, the middle one highest, each with its place on a plate in front.</summary>
     private static void WinnerStand(Transform podium, Material metal, LevelEndLook look)
     {
-        (float X, float Height, string Place, float Size)[] steps = [(0f, StandTop, "1", 0.95f), (-StepWidth, 0.8f, "2", 0.6f), (StepWidth, 0.5f, "3", 0.45f)];
+        (float X, float Height, string Place, float Size)[] steps = [(0f, StandTop, "1", 1.2f), (-StepWidth, 1.2f, "2", 1f), (StepWidth, 1.05f, "3", 1f)];
         foreach ((float x, float height, string place, float size) in steps)
         {
             Shapes.Primitive(podium, "Step" + place, PrimitiveShape.Cube, metal, new Vector3(x, height / 2f, 0f), new Vector3(StepWidth - 0.04f, height, StepDepth));
