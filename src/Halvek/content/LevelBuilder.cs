@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Templates;
-using Engine.Assets;
 using HalvekCore.Managers;
 using HalvekGame.Scenery;
 
