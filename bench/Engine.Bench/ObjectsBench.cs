@@ -1,11 +1,14 @@
+using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Bench;
 
-/// <summary>1,000 objects with one per-frame component, against a plain loop calling the same method on 1,000 plain objects.</summary>
-internal static class ObjectsBench
+/// <summary>One frame of 1,000 objects with one per-frame component, against a plain loop calling the same method on 1,000 plain objects.</summary>
+public class ObjectsBench
 {
+    public const int Count = 1000;
+
     internal sealed class Spinner : Component
     {
         public float speed = 1f;
@@ -24,22 +27,26 @@ internal static class ObjectsBench
         public void Advance(float dt) => angle = (angle + speed * dt) % 360f;
     }
 
-    public static void Run()
+    private HeadlessHost _host = null!;
+    private PlainSpinner[] _plain = null!;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var empty = new HeadlessHost(rethrowExceptions: false);
-        Measure.Print("an empty frame (fixed costs of a step)", Measure.Frames(empty.Step), null, 0);
-
-        var host = new HeadlessHost(rethrowExceptions: false);
-        for (int i = 0; i < 1000; i++) host.World.CreateObject("spinner").AddComponent<Spinner>();
-        Measure.Result ours = Measure.Frames(host.Step);
-
-        var plain = new PlainSpinner[1000];
-        for (int i = 0; i < plain.Length; i++) plain[i] = new PlainSpinner();
-        const float dt = 1f / 60f;
-        Measure.Result baseline = Measure.Frames(() =>
-        {
-            for (int i = 0; i < plain.Length; i++) plain[i].Advance(dt);
-        });
-        Measure.Print("1,000 objects with a per-frame component", ours, baseline, 3.0);
+        _host = new HeadlessHost(rethrowExceptions: false);
+        for (int i = 0; i < Count; i++) _host.World.CreateObject("spinner").AddComponent<Spinner>();
+        _plain = new PlainSpinner[Count];
+        for (int i = 0; i < _plain.Length; i++) _plain[i] = new PlainSpinner();
     }
+
+    [Benchmark(Baseline = true, Description = "plain loop, 1,000 objects")]
+    public void PlainLoop()
+    {
+        const float dt = 1f / 60f;
+        PlainSpinner[] plain = _plain;
+        for (int i = 0; i < plain.Length; i++) plain[i].Advance(dt);
+    }
+
+    [Benchmark(Description = "1,000 per-frame components")]
+    public void EngineFrame() => _host.Step();
 }

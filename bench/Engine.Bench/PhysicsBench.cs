@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
@@ -6,7 +7,7 @@ using Engine.Physics;
 namespace Engine.Bench;
 
 /// <summary>300 trigger boxes along a track and 50 kinematic balls running through them: one physics step per frame.</summary>
-internal static class PhysicsBench
+public class PhysicsBench
 {
     private sealed class Door : Component, ITriggerListener
     {
@@ -15,11 +16,16 @@ internal static class PhysicsBench
         public void OnTriggerExit(Collider other) { }
     }
 
-    public static void Run()
+    private HeadlessHost _host = null!;
+    private readonly Transform[] _balls = new Transform[50];
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var host = new HeadlessHost(rethrowExceptions: false);
-        host.FrameDelta = host.World.Time.FixedDeltaTime;
-        World world = host.World;
+        _host = new HeadlessHost(rethrowExceptions: false);
+        _host.FrameDelta = _host.World.Time.FixedDeltaTime;
+        World world = _host.World;
         for (int i = 0; i < 300; i++)
         {
             GameObject door = world.CreateObject("door");
@@ -29,27 +35,26 @@ internal static class PhysicsBench
             box.isTrigger = true;
             door.AddComponent<Door>();
         }
-        var balls = new Transform[50];
-        for (int i = 0; i < balls.Length; i++)
+        for (int i = 0; i < _balls.Length; i++)
         {
             GameObject ball = world.CreateObject("ball");
             ball.Transform.Position = new Vector3(0f, 1f, i * 12f);
             ball.AddComponent<RigidBody>().isKinematic = true;
             ball.AddComponent<SphereCollider>().radius = 0.25f;
-            balls[i] = ball.Transform;
+            _balls[i] = ball.Transform;
         }
-        int frame = 0;
-        Measure.Result ours = Measure.Frames(() =>
+    }
+
+    [Benchmark(Description = "300 triggers, 50 moving bodies (1 step/frame)")]
+    public void PhysicsFrame()
+    {
+        _frame++;
+        for (int i = 0; i < _balls.Length; i++)
         {
-            frame++;
-            for (int i = 0; i < balls.Length; i++)
-            {
-                float z = balls[i].Position.Z + 0.3f;
-                if (z > 600f) z -= 600f;
-                balls[i].Position = new Vector3(MathF.Sin((frame + i) * 0.05f) * 2.5f, 1f, z);
-            }
-            host.Step();
-        });
-        Measure.Print("300 triggers, 50 moving bodies (1 step/frame)", ours, null, 0);
+            float z = _balls[i].Position.Z + 0.3f;
+            if (z > 600f) z -= 600f;
+            _balls[i].Position = new Vector3(MathF.Sin((_frame + i) * 0.05f) * 2.5f, 1f, z);
+        }
+        _host.Step();
     }
 }

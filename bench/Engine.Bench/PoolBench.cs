@@ -1,11 +1,12 @@
+using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Templates;
 
 namespace Engine.Bench;
 
-/// <summary>100 pooled copies of a small hierarchy taken and released every frame.</summary>
-internal static class PoolBench
+/// <summary>The fixed costs of a frame, and 100 pooled copies of a small hierarchy taken and released every frame.</summary>
+public class PoolBench
 {
     private sealed class Ball : Component
     {
@@ -17,21 +18,31 @@ internal static class PoolBench
         protected internal override void Update() => flown += Time.DeltaTime;
     }
 
-    public static void Run()
+    private HeadlessHost _empty = null!;
+    private HeadlessHost _host = null!;
+    private ObjectPool _pool = null!;
+    private readonly GameObject[] _live = new GameObject[100];
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var host = new HeadlessHost(rethrowExceptions: false);
+        _empty = new HeadlessHost(rethrowExceptions: false);
+        _host = new HeadlessHost(rethrowExceptions: false);
         GameObject template = GameObject.CreateTemplate("ball");
         var ball = template.AddComponent<Ball>();
         ball.model = GameObject.CreateChild(template.Transform, "model").Transform;
-        ObjectPool pool = host.World.PoolOf(template);
-        pool.Reserve(100);
-        var live = new GameObject[100];
-        Measure.Result ours = Measure.Frames(() =>
-        {
-            for (int i = 0; i < live.Length; i++) live[i] = pool.Take(null);
-            host.Step();
-            for (int i = 0; i < live.Length; i++) pool.Release(live[i]);
-        });
-        Measure.Print("100 pooled objects taken and released", ours, null, 0);
+        _pool = _host.World.PoolOf(template);
+        _pool.Reserve(_live.Length);
+    }
+
+    [Benchmark(Description = "an empty frame (fixed costs of a step)")]
+    public void EmptyFrame() => _empty.Step();
+
+    [Benchmark(Description = "100 pooled objects taken and released")]
+    public void PooledFrame()
+    {
+        for (int i = 0; i < _live.Length; i++) _live[i] = _pool.Take(null);
+        _host.Step();
+        for (int i = 0; i < _live.Length; i++) _pool.Release(_live[i]);
     }
 }
