@@ -15,37 +15,54 @@ namespace Halvek.Bench;
 
 /// <summary>
 /// The bat at the top fire rate with triple shots, thrown straight and at a row of targets, beside the same scene
-/// with the bat idle: time and bytes per frame, in one process. The difference is what the bat and its balls cost.
+/// with the bat idle: time and bytes per frame, in one process. The difference is what the bat and its balls cost;
+/// divided by the balls in flight, what each ball costs.
 /// </summary>
 internal static class BatBench
 {
     private const int Warmup = 600;
     private const int Frames = 3000;
 
-    public static void Run()
+    public static void Run(GoalSheet goals)
     {
         string content = GameOptions.DefaultContentDirectory();
         Console.WriteLine();
-        Console.WriteLine("Bat and balls: top fire rate of the shipped gun, triple shots");
-        Console.WriteLine($"{"case",-34} {"us/frame",10} {"B/frame",10} {"balls alive",12} {"releases",9}");
-        for (int pass = 1; pass <= 2; pass++)
+        string warm = Steady.WarmUp(() =>
         {
-            // The first pass warms the code paths up; the second is the figure.
-            Result idle = Play(content, swinging: false, targets: false);
-            Result straight = Play(content, swinging: true, targets: false);
-            Result aimed = Play(content, swinging: true, targets: true);
-            if (pass == 1) continue;
-            Print("bat idle (baseline)", idle);
-            Print("swinging, straight shots", straight);
-            Print("swinging, at a row of targets", aimed);
-            Console.WriteLine($"bat and balls cost: {straight.Micros - idle.Micros:F1} us straight, {aimed.Micros - idle.Micros:F1} us at targets (goal under 100 us); goal 0 B per frame, release frames included");
+            Play(content, swinging: false, targets: false);
+            Play(content, swinging: true, targets: false);
+            Play(content, swinging: true, targets: true);
+        });
+        Console.WriteLine($"Bat and balls: top fire rate of the shipped gun, triple shots ({warm}); median [lowest..highest] of {Steady.Samples} runs");
+        Console.WriteLine($"{"case",-34} {"us/frame",-24} {"B/frame",8} {"balls alive",12} {"releases",9}");
+        var idle = new List<Result>();
+        var straight = new List<Result>();
+        var aimed = new List<Result>();
+        for (int i = 0; i < Steady.Samples; i++)
+        {
+            // Taking turns, so a busy moment of a shared machine falls on all three alike.
+            idle.Add(Play(content, swinging: false, targets: false));
+            straight.Add(Play(content, swinging: true, targets: false));
+            aimed.Add(Play(content, swinging: true, targets: true));
         }
+        Print("bat idle (baseline)", idle);
+        Print("swinging, straight shots", straight);
+        Print("swinging, at a row of targets", aimed);
+        Steady.Figure straightCost = Steady.Figure.Of(idle.Zip(straight, (i, s) => s.Micros - i.Micros));
+        Steady.Figure aimedCost = Steady.Figure.Of(idle.Zip(aimed, (i, a) => a.Micros - i.Micros));
+        double balls = Steady.Figure.Of(straight.Select(r => r.BallsAlive)).Median;
+        Steady.Figure perBall = Steady.Figure.Of(idle.Zip(straight, (i, s) => (s.Micros - i.Micros) / Math.Max(1, s.BallsAlive - i.BallsAlive)));
+        goals.Add("bat and balls, straight shots, over the idle bat", straightCost.Format("0.0") + " us", "< 100 us", straightCost.Median < 100);
+        goals.Add("bat and balls, at targets, over the idle bat", aimedCost.Format("0.0") + " us", "< 100 us", aimedCost.Median < 100);
+        goals.Add($"cost per ball in flight (about {balls:0} alive)", perBall.Format("0.00") + " us", "<= 1 us", perBall.Median <= 1);
+        double bytes = idle.Concat(straight).Concat(aimed).Max(r => r.Bytes);
+        goals.Add("bat and balls: bytes per frame, release frames included", $"{bytes:0.00} B (max)", "0 B", bytes == 0);
     }
 
     private readonly record struct Result(double Micros, double Bytes, double BallsAlive, int Releases);
 
-    private static void Print(string name, Result r) =>
-        Console.WriteLine($"{name,-34} {r.Micros,10:F1} {r.Bytes,10:F1} {r.BallsAlive,12:F1} {r.Releases,9}");
+    private static void Print(string name, List<Result> r) =>
+        Console.WriteLine($"{name,-34} {Steady.Figure.Of(r.Select(x => x.Micros)).Format("0.0"),-24} {r.Max(x => x.Bytes),8:F1} {Steady.Figure.Of(r.Select(x => x.BallsAlive)).Median,12:F1} {r[^1].Releases,9}");
 
     private static Result Play(string content, bool swinging, bool targets)
     {

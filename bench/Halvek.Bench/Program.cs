@@ -1,5 +1,9 @@
 using Halvek.Bench;
 
-// Prints the game's per-frame cost on its longest level, idle and running, the time to build every level, and the bat's cost.
-LevelBench.Run();
-BatBench.Run();
+// The game's per-frame cost on its longest level, idle and running, the session setup, the time to build every level,
+// every level run to its end and the bat's cost; then the goals beside their figures. Exits 1 when a goal is missed.
+var goals = new GoalSheet();
+LevelBench.Run(goals);
+BatBench.Run(goals);
+goals.Print(Console.Out);
+return goals.AllMet ? 0 : 1;
