@@ -11,4 +11,7 @@ public static class ExitCodes
 
     /// <summary>The game's content is broken: the message (file and place) went to standard error.</summary>
     public const int ContentError = 3;
+
+    /// <summary>The benchmark ran and printed its figures, and at least one missed its goal.</summary>
+    public const int GoalMissed = 4;
 }

@@ -1,4 +1,5 @@
 using Desktop.Tests.Support;
+using DesktopKit.Hosting;
 
 namespace Desktop.Tests.Window;
 
@@ -10,10 +11,15 @@ public class BenchTests
         string data = Directory.CreateTempSubdirectory("desktop-bench-").FullName;
         try
         {
-            // Five frames a pass: this checks the benchmark runs and reports, not how fast this machine is.
+            // Five frames a pass: this checks the benchmark runs and reports, not how fast this machine is, so a missed
+            // goal (its own exit code) passes as long as the goals are printed with their verdicts.
             ProgramRun run = DesktopProgram.Run(["--scene", "stress", "--bench", "5", "--mute", "--data-dir", data]);
             Assert.False(run.TimedOut);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.True(run.ExitCode is ExitCodes.Ok or ExitCodes.GoalMissed, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.Contains("5 samples of 5 frames a pass", run.Output);
+            Assert.Matches(@"full frame, 95th percentile +[0-9.]+ \[[0-9.]+\.\.[0-9.]+\] ms +< 16\.7 ms +(ok|MISSED)", run.Output);
+            Assert.Matches(@"allocated per frame in steady drawing +[0-9.]+ B \(max\) +0 B +(ok|MISSED)", run.Output);
+            Assert.Contains(run.ExitCode == ExitCodes.Ok ? "bench: every goal met" : "bench: a goal was missed", run.Output);
             Assert.Contains("ours, full frame", run.Output);
             Assert.Contains("plain raylib loop (500 DrawMesh calls)", run.Output);
             Assert.Contains("plain loop with the same sky and UI", run.Output);
@@ -34,7 +40,7 @@ public class BenchTests
         {
             ProgramRun run = DesktopProgram.Run(["--bench", "5", "--mute", "--data-dir", data]);
             Assert.False(run.TimedOut);
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.True(run.ExitCode is ExitCodes.Ok or ExitCodes.GoalMissed, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
             Assert.Contains("bench: scene 'GameScene'", run.Output);
             Assert.Contains("(the last 120 in the same scene)", run.Output);
         }
