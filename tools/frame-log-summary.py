@@ -36,6 +36,8 @@ def main(argv):
     tap = next((i for i, r in enumerate(rows) if r["scene"] == "GameScene" and r["pointer"] == "1"), None)
     longest = sorted(rows, key=lambda r: -r["wall_ms"])[:5]
     print(f"{path}: {len(rows)} frames; scenes: {' -> '.join(dict.fromkeys(r['scene'] for r in rows))}")
+    if rows and "since_launch_ms" in rows[0]:
+        print(f"first frame complete {float(rows[0]['since_launch_ms']):.0f} ms after the process started")
     print("longest frames (wall ms): " + ", ".join(f"#{r['frame']} {r['wall_ms']:.1f} ({r['scene']}, sim {r['sim_ms']:.2f}, draw {r['draw_ms']:.2f}, {r['bytes']} B)" for r in longest))
     over = [r for r in rows if r["wall_ms"] > hitch]
     print(f"frames over {hitch:g} ms wall: {len(over)}" + (": " + ", ".join(f"#{r['frame']}" for r in over[:20]) if over else ""))

@@ -5,11 +5,14 @@ namespace DesktopKit.Diagnostics;
 /// <summary>
 /// Times each frame of a host loop into a <see cref="FrameLog"/>: the world step, the drawing, the bytes allocated,
 /// and the wall time from the frame's start to the next frame's start (everything the player waits for, the frame
-/// cap and the buffer swap included), so a frame's line is written once the next one begins, or at the end.
+/// cap and the buffer swap included), so a frame's line is written once the next one begins, or at the end. It also
+/// notes when each frame's picture was complete, counted from the process's start, so a cold start can be read off a
+/// real run.
 /// </summary>
 public sealed class FrameRecorder(FrameLog log) : IDisposable
 {
     private readonly FrameLog _log = log;
+    private readonly long _launch = LaunchTimestamp();
     private long _start, _stepped, _drawn, _bytesAtStart, _bytes;
     private int _frame;
     private bool _pending;
@@ -41,7 +44,15 @@ public sealed class FrameRecorder(FrameLog log) : IDisposable
     {
         if (!_pending) return;
         _pending = false;
-        _log.Write(_frame, Ms(_start, now), Ms(_start, _stepped), Ms(_stepped, _drawn), _bytes, _scene, _pointer);
+        _log.Write(_frame, Ms(_start, now), Ms(_start, _stepped), Ms(_stepped, _drawn), _bytes, _scene, _pointer, Ms(_launch, _drawn));
+    }
+
+    /// <summary>The process's start on the stopwatch's scale, from the operating system's record of the start.</summary>
+    private static long LaunchTimestamp()
+    {
+        using var self = Process.GetCurrentProcess();
+        TimeSpan running = DateTime.Now - self.StartTime;
+        return Stopwatch.GetTimestamp() - (long)(running.TotalSeconds * Stopwatch.Frequency);
     }
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;

@@ -11,12 +11,12 @@ public class FrameLogTests
         var text = new StringWriter();
         using (var log = new FrameLog(text))
         {
-            log.Write(3, 16.6667, 0.25, 1.5, 4096, "GameScene", pointerHeld: true);
+            log.Write(3, 16.6667, 0.25, 1.5, 4096, "GameScene", pointerHeld: true, sinceLaunchMs: 412.34);
             // A scene name must not break the columns of the line.
-            log.Write(4, 1234.5, 0, 0.0004, 0, "a,b\"c", pointerHeld: false);
+            log.Write(4, 1234.5, 0, 0.0004, 0, "a,b\"c", pointerHeld: false, sinceLaunchMs: 1646.9);
         }
         string[] lines = text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal([FrameLog.Header, "3,16.667,0.250,1.500,4096,GameScene,1", "4,1234.500,0.000,0.000,0,abc,0"], lines);
+        Assert.Equal([FrameLog.Header, "3,16.667,0.250,1.500,4096,GameScene,1,412.3", "4,1234.500,0.000,0.000,0,abc,0,1646.9"], lines);
     }
 
     [DisplayFact]
@@ -31,10 +31,11 @@ public class FrameLogTests
             string[] lines = File.ReadAllLines(file);
             Assert.Equal(FrameLog.Header, lines[0]);
             Assert.Equal(13, lines.Length);
+            double previous = 0;
             for (int i = 1; i < lines.Length; i++)
             {
                 string[] cells = lines[i].Split(',');
-                Assert.Equal(7, cells.Length);
+                Assert.Equal(8, cells.Length);
                 Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[0]);
                 double wall = double.Parse(cells[1], System.Globalization.CultureInfo.InvariantCulture);
                 double sim = double.Parse(cells[2], System.Globalization.CultureInfo.InvariantCulture);
@@ -43,6 +44,10 @@ public class FrameLogTests
                 Assert.True(wall >= sim + draw - 0.01, lines[i]);
                 Assert.True(long.Parse(cells[4], System.Globalization.CultureInfo.InvariantCulture) >= 0);
                 Assert.Equal("showcase", cells[5]);
+                // Frames finish in order, each after the process started.
+                double since = double.Parse(cells[7], System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(since > 0 && since > previous, lines[i]);
+                previous = since;
             }
         }
         finally
