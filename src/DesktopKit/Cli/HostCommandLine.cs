@@ -47,7 +47,7 @@ public static class HostCommandLine
         var mute = new Option<bool>("--mute") { Description = "Do not open the audio device." };
         var frameLog = new Option<string?>("--frame-log")
         {
-            Description = "Write one CSV line per frame to FILE: frame, wall ms, simulation ms, drawing ms, bytes allocated, scene, pointer held.",
+            Description = "Write one CSV line per frame to FILE: frame, wall ms, simulation ms, drawing ms, bytes allocated, scene, pointer held, ms since launch.",
             HelpName = "FILE",
         };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only errors (all of them always go to the log file)." };
