@@ -7,6 +7,7 @@ using DesktopKit.Hosting;
 using DesktopKit.Logging;
 using DesktopKit.Rendering.Text;
 using DesktopKit.Replay;
+using DesktopKit.Watch;
 using Engine.Chance;
 using Engine.Core;
 using Engine.Input;
@@ -32,8 +33,11 @@ public sealed class DesktopHost
     private readonly HostOptions _options;
     private readonly IClock _clock;
     private readonly ManualClock? _fixedClock;
-    private readonly World _world;
+    private readonly int _seed;
     private readonly InputScriptRecorder? _recorder;
+    // Not fixed: with --watch a rebuilt level comes in a fresh world that takes the place of the old one.
+    private World _world;
+    private LiveReload? _reload;
     private DesktopInput? _input;
     private AudioDevice? _audio;
     private HostAutoplay? _autoplay;
@@ -50,12 +54,20 @@ public sealed class DesktopHost
         if (options.UsesFixedClock) _clock = _fixedClock = new ManualClock();
         else _clock = new SystemClock();
         // Scripted and autoplayed runs use the given seed so that a replay, screenshot or autoplayed level repeats.
-        int seed = options.UsesFixedClock || options.Autoplay is not null ? options.Seed : Environment.TickCount;
-        _world = new World(_clock, new SeededRandom(seed));
+        _seed = options.UsesFixedClock || options.Autoplay is not null ? options.Seed : Environment.TickCount;
+        _world = NewWorld();
         if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
     }
 
     public static int Run(HostOptions options) => new DesktopHost(options).Run();
+
+    /// <summary>A world on the host's clock and seed, logging to the console.</summary>
+    private World NewWorld()
+    {
+        var world = new World(_clock, new SeededRandom(_seed));
+        world.Log.AddSink(new ConsoleLogSink());
+        return world;
+    }
 
     private int Run()
     {
@@ -102,6 +114,7 @@ public sealed class DesktopHost
         // The font is found from the command line's content folder, as the registration finds the rest of the content.
         FrameRenderer renderer = new(_world.Log, TextFontFile.Locate(_options.ContentDirectory), Path.Combine(data.Path, "cache"), renderWarnings.Add);
         var (startScene, contentError) = registering.GetAwaiter().GetResult();
+        if (_options.Watch && contentError is null) startScene = LiveReload.StartScene;
         _world.MakeCurrent();
         foreach (string warning in renderWarnings) _world.Log.Warning(warning);
         _world.Log.Info($"Text font: {renderer.Font.Source}");
@@ -126,10 +139,9 @@ public sealed class DesktopHost
         try
         {
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _audio = RaylibAudioBackend.Install(_world, _options.Mute);
-            _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
-            _world.LoadSceneNow(startScene!);
-            _autoplay = HostAutoplay.Attach(_world, _options);
+            StartWorld(startScene!, replay);
+            using LiveReload? reload = _reload = LiveReload.Start(_options);
+            _reload?.Built(0);
             if (_options.FrameLogPath is string logPath) _frameLog = new FrameRecorder(FrameLog.Create(logPath));
             if (_options.BenchFrames is int benchFrames)
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out, _frameLog).Run();
@@ -155,6 +167,44 @@ public sealed class DesktopHost
             // leave once the window is gone, so the player never looks at a window that no longer answers.
             _world.Http().WaitForRequests(ReportFlushBound);
         }
+    }
+
+    /// <summary>The current world's devices and first scene: sound, input, the scene, and the autoplayer when asked for.</summary>
+    private void StartWorld(string scene, InputScriptPlayer? replay)
+    {
+        _audio?.Dispose();
+        _audio = RaylibAudioBackend.Install(_world, _options.Mute);
+        _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
+        _world.LoadSceneNow(scene);
+        _autoplay = HostAutoplay.Attach(_world, _options);
+    }
+
+    /// <summary>
+    /// With --watch, once a change of the level's files has settled: builds the game again in a fresh world on the
+    /// same clock and seed and restarts the level there, in the same window and renderer. Broken content keeps the
+    /// old world running, with the loader's error drawn over it until a later save mends it.
+    /// </summary>
+    private void ReloadIfChanged(int frame)
+    {
+        if (_reload is null || !_reload.ChangeSettled(_clock.Now)) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        World fresh = NewWorld();
+        fresh.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        fresh.Screen().SetSize(_world.Screen().Width, _world.Screen().Height);
+        if (LiveReload.Register(fresh, _options) is string error)
+        {
+            _world.MakeCurrent();
+            _reload.Overlay.Show(_world, error);
+            Console.Error.WriteLine($"watch: {error}");
+        }
+        else
+        {
+            _reload.Overlay.Hide();
+            _world = fresh;
+            StartWorld(LiveReload.StartScene, replay: null);
+            Console.WriteLine($"watch: rebuilt level '{_options.Level}' in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        }
+        _reload.Built(frame);
     }
 
     /// <summary>
@@ -206,6 +256,7 @@ public sealed class DesktopHost
                 break;
             }
             _frameLog?.BeginFrame();
+            ReloadIfChanged(frame);
             StepFrame();
             if (_world.HasQuit) break;
             _frameLog?.Stepped();
@@ -216,6 +267,16 @@ public sealed class DesktopHost
             _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
             // Once the first picture is up, the level is played headless on the side (see HotPathWarmUp).
             if (frame == 1) StartWarmUp();
+            if (_reload?.ShotDue(frame) is string watchShot)
+            {
+                bool written = ScreenCapture.WritePng(watchShot, out string? shotError);
+                Console.WriteLine(written ? $"watch: screenshot '{watchShot}' at frame {frame}" : shotError);
+                if (!written || _reload.ShotsDone)
+                {
+                    Raylib.EndDrawing();
+                    return written ? ExitCodes.Ok : ExitCodes.Failure;
+                }
+            }
             // Shots are in frame order; each is read back before the frame ends, so it shows exactly this frame.
             for (; nextShot < shots.Count && shots[nextShot].Frame <= frame; nextShot++)
             {

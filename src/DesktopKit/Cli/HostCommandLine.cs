@@ -71,9 +71,26 @@ public static class HostCommandLine
         };
         OptionValues.OneOf(at, "start", "bonus");
 
+        var watch = new Option<bool>("--watch")
+        {
+            Description = "With --level: rebuild and restart the level when its file or a content asset changes; a broken file is shown on screen until mended.",
+        };
+        var watchShots = new Option<WatchShots?>("--watch-shots")
+        {
+            Description = "With --watch: write PREFIX-0.png once the level shows, PREFIX-N.png after the N-th rebuild, and exit after COUNT pictures.",
+            HelpName = "COUNT:PREFIX",
+            CustomParser = result =>
+            {
+                string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                WatchShots? shots = WatchShots.TryParse(text, out string? error);
+                if (shots is null) result.AddError(error!);
+                return shots;
+            },
+        };
+
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
-            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at,
+            dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at, watch, watchShots,
             verbose,
         };
 
@@ -91,6 +108,8 @@ public static class HostCommandLine
                 result.AddError($"--screenshot-at asks for frame {shots.Max(s => s.Frame)}, after the run ends at --frames {end}.");
             if (result.GetValue(content) is string c && !Directory.Exists(c)) result.AddError($"Content folder '{c}' does not exist.");
             if (result.GetValue(level) is string l && string.IsNullOrWhiteSpace(l)) result.AddError("--level needs a level name.");
+            if (result.GetValue(watch) && result.GetValue(level) is null) result.AddError("--watch needs --level NAME: it watches that level's file.");
+            if (result.GetResult(watchShots) is not null && !result.GetValue(watch)) result.AddError("--watch-shots needs --watch.");
             if (result.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot writes a PNG; give a file name ending in .png.");
             if (result.GetValue(replay) is string r && !File.Exists(r)) result.AddError($"Input script '{r}' does not exist.");
@@ -141,6 +160,8 @@ public static class HostCommandLine
                 Verbose = parse.GetValue(verbose),
                 ContentDirectory = parse.GetValue(content),
                 Level = parse.GetValue(level),
+                Watch = parse.GetValue(watch),
+                WatchShots = parse.GetValue(watchShots),
                 Autoplay = parse.GetValue(autoplay),
                 Seed = parse.GetValue(seed),
                 ScreenshotMoment = moment,

@@ -33,6 +33,12 @@ public sealed record HostOptions
     /// <summary>A level the game plays alone, by name (test mode); null plays the campaign.</summary>
     public string? Level { get; init; }
 
+    /// <summary>Rebuilds and restarts <see cref="Level"/> when its file or a content asset changes (live reload).</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Pictures of the watched level after each build, for tests; null takes none.</summary>
+    public WatchShots? WatchShots { get; init; }
+
     /// <summary>The autoplayer's policy ("skilled" or "random") playing the game through finger 0; null leaves it to the mouse.</summary>
     public string? Autoplay { get; init; }
 

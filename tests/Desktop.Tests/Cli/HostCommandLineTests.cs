@@ -108,6 +108,18 @@ public class HostCommandLineTests
         }
     }
 
+    [Fact]
+    public void Watching_a_level_keeps_the_real_clock_and_reads_its_pictures()
+    {
+        var (exit, o) = Parse("--level", "sandbox", "--watch", "--watch-shots", "3:out/w");
+        Assert.Equal(0, exit);
+        Assert.True(o!.Watch);
+        Assert.Equal("out/w-2.png", o.WatchShots!.PathOf(2));
+        Assert.Equal(3, o.WatchShots.Count);
+        // A designer watches the level in real time; only --screenshot and friends switch to the fixed clock.
+        Assert.False(o.UsesFixedClock);
+    }
+
     [Theory]
     [InlineData("--record", "a.txt", "--replay", "b.txt")]
     [InlineData("--bench", "10", "--screenshot", "x.png")]
@@ -125,6 +137,10 @@ public class HostCommandLineTests
     [InlineData("--screenshot-at", "9:a.png", "--bench", "10")]
     [InlineData("--content", "/no/such/content")]
     [InlineData("--level", " ")]
+    [InlineData("--watch")]
+    [InlineData("--level", "sandbox", "--watch-shots", "2:shots/w")]
+    [InlineData("--level", "sandbox", "--watch", "--watch-shots", "0:shots/w")]
+    [InlineData("--level", "sandbox", "--watch", "--watch-shots", "shots/w")]
     public void Contradictory_or_bad_options_fail_without_running(params string[] args)
     {
         var (exit, o) = Parse(args);

@@ -80,6 +80,71 @@ public static class DesktopProgram
     }
 }
 
+/// <summary>
+/// The program running while a test acts on it from outside (changes its files); the test waits for what the program
+/// writes, then for its exit.
+/// </summary>
+public sealed class RunningProgram : IDisposable
+{
+    private readonly Process _process;
+    private readonly Task<string> _output;
+    private readonly Task<string> _errors;
+
+    public RunningProgram(Process process)
+    {
+        _process = process;
+        _output = process.StandardOutput.ReadToEndAsync();
+        _errors = process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Starts the program without waiting for it.</summary>
+    public static RunningProgram Start(IEnumerable<string> arguments) => new(DesktopProgram.Start(arguments));
+
+    /// <summary>Waits until <paramref name="path"/> exists and the program has let go of it; false when the program ends or time runs out first.</summary>
+    public bool WaitForFile(string path, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (File.Exists(path) && CanOpen(path)) return true;
+            if (_process.HasExited) return File.Exists(path);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static bool CanOpen(string path)
+    {
+        try
+        {
+            using var _ = File.Open(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Waits for the exit (killing the program when it does not come in time) and hands back what it wrote.</summary>
+    public ProgramRun Finish(TimeSpan timeout)
+    {
+        bool exited = _process.WaitForExit(timeout);
+        if (!exited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        return new ProgramRun(exited ? _process.ExitCode : -1, _output.Result, _errors.Result, !exited);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
+
 /// <summary>A test that needs a display to open the program's window; skipped, with the reason, where there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
