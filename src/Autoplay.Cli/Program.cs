@@ -7,4 +7,5 @@ var root = new RootCommand("Plays the game headless through its real input.") { 
 root.Subcommands.Add(PlayCommand.Build(content));
 root.Subcommands.Add(CampaignCommand.Build(content));
 root.Subcommands.Add(CheckCommand.Build(content));
+root.Subcommands.Add(MapCommand.Build(content));
 return root.Parse(args).Invoke();
