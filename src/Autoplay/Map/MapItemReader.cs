@@ -1,8 +1,8 @@
 using System.Globalization;
+using _Game.Scripts.InGame.Interactable.DoorSystem;
 using Autoplay.View;
 using Engine.Core;
 using Engine.Physics;
-using _Game.Scripts.InGame.Interactable.DoorSystem;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
 using HalvekGame.InGame;

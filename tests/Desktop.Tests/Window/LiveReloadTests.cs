@@ -1,5 +1,5 @@
-using DesktopKit.Hosting;
 using Desktop.Tests.Support;
+using DesktopKit.Hosting;
 
 namespace Desktop.Tests.Window;
 
