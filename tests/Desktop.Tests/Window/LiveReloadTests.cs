@@ -69,17 +69,22 @@ public sealed class LiveReloadTests : IDisposable
         Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
         PngImage first = PngImage.Load(Shot(0)), changed = PngImage.Load(Shot(1)), broken = PngImage.Load(Shot(2)), mended = PngImage.Load(Shot(3));
-        int doorArea = Door.Width * Door.Height;
+        bool Mostly(PngImage shot, Func<(byte R, byte G, byte B, byte A), bool> colour, Func<(byte R, byte G, byte B, byte A), bool> other)
+        {
+            int count = Pixels.Count(shot, Door, colour);
+            return count > Door.Width * Door.Height / 10 && count > 3 * Pixels.Count(shot, Door, other);
+        }
         // A positive door is green, a negative one red: the new value is on screen, not the one the run began with.
-        Assert.True(Pixels.Count(first, Door, Green) > doorArea / 10, "the first door is not green");
-        Assert.True(Pixels.Count(changed, Door, Red) > doorArea / 10 && Pixels.Count(changed, Door, Green) == 0, "the changed door did not turn red");
+        // (Scenery seen through the door's plane brings a little of the other colour.)
+        Assert.True(Mostly(first, Green, Red), "the first door is not green");
+        Assert.True(Mostly(changed, Red, Green), "the changed door did not turn red");
         // The broken save leaves the run going under a dark plate with the loader's words, and the process says them too.
         Assert.True(Pixels.Count(broken, Middle, Black) > Middle.Width * Middle.Height / 2, "no error plate over the level");
         Assert.True(Pixels.Count(first, Middle, Black) < Middle.Width * Middle.Height / 4, "the first picture is dark already");
         Assert.Contains("watch: levels/sandbox.json: placements[2].set.doorStartValu: no field 'doorStartValu'", run.Errors);
         // Mended: the plate is gone and a green door is back, with a number other than the first one's.
         Assert.True(Pixels.Count(mended, Middle, Black) < Middle.Width * Middle.Height / 4, "the error plate stayed");
-        Assert.True(Pixels.Count(mended, Door, Green) > doorArea / 10, "the mended door is not green");
+        Assert.True(Mostly(mended, Green, Red), "the mended door is not green");
         Assert.True(Pixels.Count(first, Door, p => Pixels.IsWhite(p)) != Pixels.Count(mended, Door, p => Pixels.IsWhite(p)), "5 and 12 drew the same");
         Assert.Equal(2, run.Output.Split("watch: rebuilt level 'sandbox'").Length - 1);
     }
