@@ -61,13 +61,8 @@ public sealed class DesktopHost
 
     public static int Run(HostOptions options) => new DesktopHost(options).Run();
 
-    /// <summary>A world on the host's clock and seed, logging to the console.</summary>
-    private World NewWorld()
-    {
-        var world = new World(_clock, new SeededRandom(_seed));
-        world.Log.AddSink(new ConsoleLogSink());
-        return world;
-    }
+    /// <summary>A world on the host's clock and seed.</summary>
+    private World NewWorld() => new(_clock, new SeededRandom(_seed));
 
     private int Run()
     {
@@ -195,14 +190,15 @@ public sealed class DesktopHost
         {
             _world.MakeCurrent();
             _reload.Overlay.Show(_world, error);
-            Console.Error.WriteLine($"watch: {error}");
+            _logging.Tell($"watch: {error}");
         }
         else
         {
             _reload.Overlay.Hide();
+            _logging.Follow(fresh);
             _world = fresh;
             StartWorld(LiveReload.StartScene, replay: null);
-            Console.WriteLine($"watch: rebuilt level '{_options.Level}' in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+            _logging.Say($"watch: rebuilt level '{_options.Level}' in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
         _reload.Built(frame);
     }
@@ -270,7 +266,8 @@ public sealed class DesktopHost
             if (_reload?.ShotDue(frame) is string watchShot)
             {
                 bool written = ScreenCapture.WritePng(watchShot, out string? shotError);
-                Console.WriteLine(written ? $"watch: screenshot '{watchShot}' at frame {frame}" : shotError);
+                if (written) _logging.Say($"watch: screenshot '{watchShot}' at frame {frame}");
+                else _logging.Tell(shotError ?? "The screenshot could not be written.");
                 if (!written || _reload.ShotsDone)
                 {
                     Raylib.EndDrawing();

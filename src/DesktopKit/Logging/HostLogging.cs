@@ -12,7 +12,7 @@ namespace DesktopKit.Logging;
 /// </summary>
 public sealed class HostLogging : IDisposable
 {
-    private readonly World _world;
+    private World _world;
     private readonly LogFileSink? _file;
     private readonly ILogSink _console;
     private readonly TextWriter _out;
@@ -57,6 +57,17 @@ public sealed class HostLogging : IDisposable
     {
         lock (_out) _out.WriteLine(message);
         _file?.Write(LogLevel.Info, message);
+    }
+
+    /// <summary>Sends the log of <paramref name="world"/> where the old world's went, for a host that swaps in a rebuilt world (--watch).</summary>
+    public void Follow(World world)
+    {
+        if (ReferenceEquals(world, _world)) return;
+        _world.Log.RemoveSink(_console);
+        if (_file is not null) _world.Log.RemoveSink(_file);
+        _world = world;
+        if (_file is not null) world.Log.AddSink(_file);
+        world.Log.AddSink(_console);
     }
 
     private void LogCrash(object sender, UnhandledExceptionEventArgs e) =>
