@@ -8,4 +8,5 @@ root.Subcommands.Add(PlayCommand.Build(content));
 root.Subcommands.Add(CampaignCommand.Build(content));
 root.Subcommands.Add(CheckCommand.Build(content));
 root.Subcommands.Add(MapCommand.Build(content));
+root.Subcommands.Add(FieldsCommand.Build(content));
 return root.Parse(args).Invoke();
