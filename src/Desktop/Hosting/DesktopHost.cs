@@ -153,13 +153,14 @@ public sealed class DesktopHost
                 _world.Quit();
             }
             SaveRecording();
-            _warmUp?.Stop(TimeSpan.FromSeconds(2));
             _frameLog?.Dispose();
             _audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            // The quit flush of the studio reports is posted fire-and-forget; it gets a short, bounded moment to
-            // leave once the window is gone, so the player never looks at a window that no longer answers.
+            // What may still take a moment waits until the window is gone, so the player never looks at a window that
+            // no longer answers: the warm-up's headless run, and the quit flush of the studio reports, which is posted
+            // fire-and-forget and gets a short, bounded moment to leave.
+            _warmUp?.Stop(TimeSpan.FromSeconds(2));
             _world.Http().WaitForRequests(ReportFlushBound);
         }
     }
