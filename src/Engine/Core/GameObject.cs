@@ -4,6 +4,9 @@ namespace Engine.Core;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new(4);
+
+    /// <summary>The pool that keeps this object as one of its copies' roots; told when the object is destroyed.</summary>
+    internal Templates.ObjectPool? Pool { get; set; }
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 

@@ -116,6 +116,9 @@ public sealed partial class World
             go.IsDestroyed = true;
             go.IsPendingDestroy = false;
             go.Transform.IsDestroyed = true;
+            // A pooled copy destroyed with its parent (a level going away) must not stay in its pool's tables,
+            // which would keep the copy and everything it points to alive.
+            go.Pool?.Lost(go);
         }
         Lifecycle.ReturnList(all);
     }

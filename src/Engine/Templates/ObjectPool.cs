@@ -7,7 +7,8 @@ namespace Engine.Templates;
 /// Copies of one template, handed out and taken back so objects made every swing allocate nothing.
 /// A copy handed out again is indistinguishable from a fresh instantiation: a new id, editor fields as in the
 /// template, run-time fields at their defaults, and the life cycle (created, enabled, before first frame) replayed.
-/// A copy whose hierarchy changed while out (children added or removed, components added or destroyed) is not reused.
+/// A copy whose hierarchy changed while out (children added or removed, components added or destroyed) is not reused,
+/// and a copy destroyed while out (with the level it was parented to) leaves the pool's tables at once.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -37,6 +38,15 @@ public sealed class ObjectPool
     public GameObject Template => _template;
     public int FreeCount => _free.Count;
 
+    /// <summary>Copies handed out and neither given back nor destroyed.</summary>
+    public int OutCount { get; private set; }
+
+    /// <summary>Copies the pool keeps track of, out or free.</summary>
+    public int KnownCount => _byRoot.Count;
+
+    /// <summary>The pool that handed out <paramref name="copy"/>, while it is out; null for anything else.</summary>
+    public static ObjectPool? Lending(GameObject copy) => copy.Pool is { } pool && pool.Owns(copy) ? pool : null;
+
     /// <summary>Room for <paramref name="count"/> copies made ahead, so play does not allocate later.</summary>
     public void Reserve(int count)
     {
@@ -59,11 +69,12 @@ public sealed class ObjectPool
             Item item = _free.Pop();
             if (!IsIntact(item))
             {
-                _byRoot.Remove(item.Root);
+                Drop(item);
                 continue;
             }
             Reset(item);
             item.Out = true;
+            OutCount++;
             _world.Copier.Attach(item.Root, parent);
             if (position.HasValue) item.Root.Transform.Position = position.Value;
             if (rotation.HasValue) item.Root.Transform.Rotation = rotation.Value;
@@ -74,6 +85,8 @@ public sealed class ObjectPool
         if (position.HasValue) made.Transform.Position = position.Value;
         if (rotation.HasValue) made.Transform.Rotation = rotation.Value;
         _byRoot[made] = BuildItem(made);
+        made.Pool = this;
+        OutCount++;
         return made;
     }
 
@@ -85,16 +98,48 @@ public sealed class ObjectPool
             _world.Log.Warning($"'{copy.Name}' was not handed out by the pool of '{_template.Name}'.");
             return;
         }
+        item.Out = false;
+        OutCount--;
         if (copy.IsDestroyed || copy.IsPendingDestroy)
         {
-            _byRoot.Remove(copy);
+            Drop(item);
             return;
         }
-        item.Out = false;
         copy.SetActive(false);
         if (copy.Transform.Parent is null) _world.RemoveRoot(copy);
         else copy.Transform.RemoveFromParentRaw();
+        // A copy whose hierarchy lost a piece is of no further use; kept, it would hold the destroyed piece.
+        if (!IsIntact(item))
+        {
+            Drop(item);
+            return;
+        }
         _free.Push(item);
+    }
+
+    /// <summary>One of the copies was destroyed: it leaves every table of the pool.</summary>
+    internal void Lost(GameObject copy)
+    {
+        if (!_byRoot.TryGetValue(copy, out Item? item)) return;
+        if (item.Out)
+        {
+            item.Out = false;
+            OutCount--;
+        }
+        else if (_free.Contains(item))
+        {
+            // Rare (a free copy sits outside every scene): rebuild the stack without it.
+            Item[] kept = _free.Where(i => !ReferenceEquals(i, item)).Reverse().ToArray();
+            _free.Clear();
+            foreach (Item i in kept) _free.Push(i);
+        }
+        Drop(item);
+    }
+
+    private void Drop(Item item)
+    {
+        _byRoot.Remove(item.Root);
+        if (ReferenceEquals(item.Root.Pool, this)) item.Root.Pool = null;
     }
 
     /// <summary>True when <paramref name="copy"/> is one of this pool's copies and currently handed out.</summary>

@@ -148,6 +148,50 @@ public sealed class InstantiationTests
     }
 
     [Fact]
+    public void A_copy_destroyed_with_its_parent_leaves_the_pool_and_the_parent_can_be_collected()
+    {
+        var host = new HeadlessHost();
+        var (template, _, _, _) = MakeTemplate(host);
+        ObjectPool pool = host.World.PoolOf(template);
+        pool.Reserve(2);
+        WeakReference level = DestroyedLevelHolding(host, pool, copies: 3); // two reused, one made
+
+        Assert.Equal((0, 0, 0), (pool.OutCount, pool.FreeCount, pool.KnownCount));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(level.IsAlive, "the destroyed level is still reachable");
+
+        GameObject reused = pool.Take(null);
+        Assert.False(reused.IsDestroyed);
+        Assert.Equal((1, 1), (pool.OutCount, pool.KnownCount));
+    }
+
+    [Fact]
+    public void A_copy_that_lost_a_child_is_not_taken_back()
+    {
+        var host = new HeadlessHost();
+        var (template, _, _, _) = MakeTemplate(host);
+        ObjectPool pool = host.World.PoolOf(template);
+        GameObject copy = pool.Take(null);
+        host.World.Destroy(copy.Transform.GetChild(0).GameObject);
+        host.Step();
+        pool.Release(copy);
+        Assert.Equal((0, 0, 0), (pool.OutCount, pool.FreeCount, pool.KnownCount));
+    }
+
+    // Apart, so no local of the test keeps the level alive.
+    private static WeakReference DestroyedLevelHolding(HeadlessHost host, ObjectPool pool, int copies)
+    {
+        GameObject level = host.World.CreateObject("level");
+        for (int i = 0; i < copies; i++) pool.Take(level.Transform);
+        Assert.Equal(copies, pool.OutCount);
+        host.World.Destroy(level);
+        host.Step();
+        return new WeakReference(level);
+    }
+
+    [Fact]
     public void An_asset_clone_is_deep_and_has_its_own_life()
     {
         var s = new Settings { name = "gun" };

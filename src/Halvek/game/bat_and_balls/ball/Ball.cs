@@ -101,8 +101,6 @@ public sealed partial class Ball : Component, IHalvekObject
         KillFlightTweens();
     }
 
-    protected override void OnDestroy() => PooledObjects.Of(World).Forget(GameObject);
-
     public void Init(float damage, int ballLevelIndex, bool hasSkill, SkillType skillType, float skillDamage, bool setSkill)
     {
         BallLevelIndex = ballLevelIndex;

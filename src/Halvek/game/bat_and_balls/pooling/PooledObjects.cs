@@ -12,7 +12,6 @@ namespace HalvekGame.BatAndBalls;
 public sealed class PooledObjects
 {
     private readonly World _world;
-    private readonly Dictionary<GameObject, ObjectPool> _poolOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _ending = new(64);
     private readonly List<GameObject> _releasing = new(64);
 
@@ -24,65 +23,42 @@ public sealed class PooledObjects
 
     public static PooledObjects Of(World world) => world.GetOrAddSystem(static w => new PooledObjects(w));
 
-    /// <summary>Copies taken and not yet given back or lost.</summary>
-    public int OutCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var (go, pool) in _poolOf)
-                if (pool.Owns(go)) n++;
-            return n;
-        }
-    }
-
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, fresh as if just instantiated.</summary>
     public GameObject Take(GameObject template, Transform? parent)
     {
         ObjectPool pool = _world.PoolOf(template);
-        GameObject copy = pool.Take(parent);
-        _poolOf[copy] = pool;
-        return copy;
+        return pool.Take(parent);
     }
 
     public GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         ObjectPool pool = _world.PoolOf(template);
-        GameObject copy = pool.Take(position, rotation, parent);
-        _poolOf[copy] = pool;
-        return copy;
+        return pool.Take(position, rotation, parent);
     }
 
     /// <summary>Another copy of what <paramref name="live"/> was made from: from its pool when it came from one, else instantiated from it.</summary>
     public GameObject TakeSibling(GameObject live, Transform? parent)
     {
-        if (_poolOf.TryGetValue(live, out ObjectPool? pool)) return Take(pool.Template, parent);
+        if (ObjectPool.Lending(live) is { } pool) return Take(pool.Template, parent);
         return _world.Instantiate(live, parent);
     }
 
     /// <summary>Takes a copy back at once; for filling a pool ahead of play.</summary>
     public void ReleaseNow(GameObject go)
     {
-        if (_poolOf.TryGetValue(go, out ObjectPool? pool) && pool.Owns(go)) pool.Release(go);
+        ObjectPool.Lending(go)?.Release(go);
     }
 
     /// <summary>Ends a copy at the end of this frame: back to its pool, or destroyed when it has none. Repeated calls do nothing more.</summary>
     public void End(GameObject go)
     {
         if (go.IsDestroyed || go.IsPendingDestroy) return;
-        if (_poolOf.TryGetValue(go, out ObjectPool? pool) && pool.Owns(go))
+        if (ObjectPool.Lending(go) is not null)
         {
             if (!_ending.Contains(go)) _ending.Add(go);
             return;
         }
         _world.Destroy(go);
-    }
-
-    /// <summary>A pooled copy was destroyed for real (its level went away): the pool forgets it.</summary>
-    public void Forget(GameObject go)
-    {
-        if (!_poolOf.Remove(go, out ObjectPool? pool)) return;
-        if (pool.Owns(go)) pool.Release(go);
     }
 
     public bool IsEnding(GameObject go) => _ending.Contains(go);
@@ -97,7 +73,7 @@ public sealed class PooledObjects
         {
             GameObject go = _releasing[i];
             if (go.IsDestroyed || go.IsPendingDestroy) continue;
-            if (_poolOf.TryGetValue(go, out ObjectPool? pool) && pool.Owns(go)) pool.Release(go);
+            ObjectPool.Lending(go)?.Release(go);
         }
         _releasing.Clear();
     }
