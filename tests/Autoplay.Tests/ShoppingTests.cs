@@ -40,7 +40,7 @@ public sealed class ShoppingTests(TestLevels levels)
             Assert.True(session.Host.StepUntil(() => started, 3000), "shopping never ended");
 
             session.World.MakeCurrent();
-            float left = Singleton.Get<ScoreManager>()!.GameScore!.Value;
+            double left = Singleton.Get<ScoreManager>()!.GameScore!.Value;
             Assert.NotEmpty(tapped);
             Assert.Equal(400f - tapped.Sum(o => o.Price), left, 0.01);
             var upgrades = Singleton.Get<UpgradeManager>()!.UpgradeDataDict;

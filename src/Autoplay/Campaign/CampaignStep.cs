@@ -14,8 +14,8 @@ public sealed record CampaignStep
     /// <summary>Tries it took; 1 when the first try won.</summary>
     public int Attempts { get; init; }
 
-    public float MoneyEarned { get; init; }
-    public float MoneyTotal { get; init; }
+    public double MoneyEarned { get; init; }
+    public double MoneyTotal { get; init; }
 
     /// <summary>Upgrades bought before the winning try, in order.</summary>
     public IReadOnlyList<string> Bought { get; init; } = [];

@@ -15,8 +15,8 @@ internal sealed class GameFacts
     private int? _bonusStage;
     private LevelEndTypeDefault? _section;
 
-    public float LevelMoney { get; private set; }
-    public float TotalMoney { get; private set; }
+    public double LevelMoney { get; private set; }
+    public double TotalMoney { get; private set; }
     public float? BatXp { get; private set; }
     public int? BatLevel { get; private set; }
     public int? BonusStage => _bonusStage;
@@ -50,8 +50,8 @@ internal sealed class GameFacts
     public void Read(LevelView view)
     {
         ScoreManager? score = Singleton.Get<ScoreManager>();
-        LevelMoney = score?.LevelScore?.Value ?? 0f;
-        TotalMoney = score?.GameScore?.Value ?? 0f;
+        LevelMoney = score?.LevelScore?.Value ?? 0;
+        TotalMoney = score?.GameScore?.Value ?? 0;
         BatXpManager? xp = Singleton.Get<BatXpManager>();
         BatXp = xp?.CurrentXp;
         BatLevel = xp?.CurrentLevel;

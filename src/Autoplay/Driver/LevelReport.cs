@@ -25,8 +25,8 @@ public sealed record LevelReport
     public float Distance { get; init; }
 
     /// <summary>Money earned in the level and the player's total afterwards.</summary>
-    public float LevelMoney { get; init; }
-    public float TotalMoney { get; init; }
+    public double LevelMoney { get; init; }
+    public double TotalMoney { get; init; }
 
     public float? BatXp { get; init; }
     public int? BatLevel { get; init; }

@@ -25,7 +25,7 @@ public sealed class UpgradeCardOffers : IUpgradeOffers
             _cards.Clear();
             ui.GameObject.Transform.Root.GameObject.GetComponentsInChildren(_cards, includeInactive: true);
         }
-        float money = Singleton.Get<ScoreManager>()?.GameScore?.Value ?? 0f;
+        double money = Singleton.Get<ScoreManager>()?.GameScore?.Value ?? 0;
         foreach (UpgradeButton card in _cards)
         {
             if (!card.IsAlive || !card.GameObject.ActiveInHierarchy || !card.IsSet || card.IsRewardedButton) continue;

@@ -8,7 +8,7 @@ using HalvekGame.Player;
 namespace Halvek.Tests.Campaign;
 
 /// <summary>How one headless run of a level ended.</summary>
-internal sealed record RunOutcome(string Level, int Seed, bool Won, bool Failed, float Seconds, float Money, Vector3? FellAt, Vector3 LastPosition, IReadOnlyList<string> Problems)
+internal sealed record RunOutcome(string Level, int Seed, bool Won, bool Failed, float Seconds, double Money, Vector3? FellAt, Vector3 LastPosition, IReadOnlyList<string> Problems)
 {
     /// <summary>Shots per second and range when the run ended.</summary>
     public float FireRate { get; init; }
@@ -41,7 +41,7 @@ internal static class LevelRun
         run.Game.OnLevelFailStarted.AddListener(() => failed = true);
         var keeper = new LaneKeeper(run.World, run.Levels.CurrentLevel!.GameObject);
         LevelEndManager? end = run.Levels.CurrentLevel!.GetComponentInChildren<LevelEndManager>();
-        float money0 = Money(run);
+        double money0 = Money(run);
         run.TapRoad();
         double t0 = run.World.Time.Time;
         Vector3? fellAt = null;
@@ -71,5 +71,5 @@ internal static class LevelRun
         };
     }
 
-    private static float Money(GameRun run) => run.Manager<ScoreManager>().GameScore!.Value;
+    private static double Money(GameRun run) => run.Manager<ScoreManager>().GameScore!.Value;
 }

@@ -40,6 +40,26 @@ public sealed class ScoreManagerTests
         Assert.Equal((1, 2, 1), (raised, totalTold, levelTold));
     }
 
+    [Theory]
+    [InlineData(16_777_217d, 4208f)]          // past a single float's last exact whole number, where 4,208 once became 4,212
+    [InlineData(999_999_999_999d, 1f)]         // a trillion, to the coin
+    public void Money_stays_exact_to_the_coin_in_play_and_in_the_core_file(double total, float paid)
+    {
+        var (run, score, income) = Start();
+        using var _ = run;
+        SetIncome(income, 0f, 0);
+        score.SetScore(total);
+        score.IncreaseScore(paid);
+        Assert.Equal(total + paid, score.GameScore!.Value);
+
+        var gm = run.Manager<GameManager>();
+        gm.CoreSaveData!.Score = score.GameScore.Value;
+        gm.SaveCore();
+        string text = Engine.Storage.TextFiles.Read(run.Test.FilePath(HalvekCore.Save.SavePathHelper.CorePath));
+        Assert.Contains("\"Score\":" + (total + paid).ToString(CultureInfo.InvariantCulture) + ",", text); // still a plain JSON number
+        Assert.Equal(total + paid, Engine.Storage.JsonRecords.Deserialize<HalvekCore.Save.CoreSaveData>(text).Score);
+    }
+
     [Fact]
     public void Decrease_score_keeps_the_fraction_and_floors_only_the_level_money_at_zero()
     {

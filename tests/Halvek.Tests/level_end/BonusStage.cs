@@ -82,7 +82,7 @@ internal sealed class BonusStage : IDisposable
     public LevelEndTypeDefault? Section => Manager.Section;
     public LevelEndTypeDefault BuiltSection => Manager.Section ?? throw new InvalidOperationException("No section was built.");
     public GameState State => Run.State;
-    public float Money => Run.Manager<ScoreManager>().GameScore!.Value;
+    public double Money => Run.Manager<ScoreManager>().GameScore!.Value;
 
     /// <summary>Loads (or reloads) the test level through the level manager, with the saved progress the setup asks for.</summary>
     public void LoadBonusLevel()

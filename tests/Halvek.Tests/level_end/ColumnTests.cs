@@ -60,7 +60,7 @@ public sealed class ColumnTests
     {
         using BonusStage s = BonusStage.Start(OneWall(hardness, weakSwitch: false));
         LevelEndBreakableColumn column = s.Columns(0)[0];
-        float money = s.Money;
+        double money = s.Money;
         Ball ball = s.BallInto(column, damage);
         s.Run.Step(2);
         Assert.True(ball.IsUsedUp);
@@ -97,7 +97,7 @@ public sealed class ColumnTests
     {
         using BonusStage s = BonusStage.Start(OneWall(3, weakSwitch: false));
         LevelEndBreakableColumn column = s.Columns(0)[0];
-        float money = s.Money;
+        double money = s.Money;
         Ball first = throughPhysics ? s.BallInto(column, 5f) : FarBall(s, 5f);
         Ball second = throughPhysics ? s.BallInto(column, 5f) : FarBall(s, 5f);
         if (!throughPhysics)

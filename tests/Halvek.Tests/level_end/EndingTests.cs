@@ -66,7 +66,7 @@ public sealed class EndingTests
         int levelNumber = s.Save.LevelNumber;
         Assert.True(s.CrossStartLine());
         LevelEndFinish finish = s.BuiltSection.bonusEnd!;
-        float money = s.Money;
+        double money = s.Money;
         s.PlaceRunnerAt(finish.Transform.Position.Z - 0.5f);
         Assert.True(s.Run.StepUntil(() => s.BuiltSection.RunEnded, 10));
         // The jump onto the podium passes the finish trigger again.
@@ -85,7 +85,7 @@ public sealed class EndingTests
         using BonusStage s = BonusStage.Start();
         Assert.True(s.CrossStartLine());
         Assert.True(s.Run.StepUntil(() => s.BuiltSection.RunEnded, 600));
-        float money = s.Money;
+        double money = s.Money;
         s.BuiltSection.bonusEnd!.playerDetection!.TriggerEnter.Invoke(s.Player);
         s.Run.StepSeconds(3);
         Assert.Equal(1, s.WinsStarted);

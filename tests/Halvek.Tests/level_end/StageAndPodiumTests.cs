@@ -37,7 +37,7 @@ public sealed class StageAndPodiumTests
         Assert.Equal(stages[expectedStage].podiumReward, section.AlternativeBonusPodiumReward);
 
         Assert.True(s.CrossStartLine());
-        float money = s.Money;
+        double money = s.Money;
         s.PlaceRunnerAt(section.bonusEnd!.Transform.Position.Z - 0.5f);
         Assert.True(s.Run.StepUntil(() => section.RunEnded, 10));
         Assert.Equal(expectedCount, s.Save.LevelEndCompleteCount);

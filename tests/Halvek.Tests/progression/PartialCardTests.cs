@@ -27,7 +27,7 @@ public sealed class PartialCardTests
         int levelsSeen = 0;
         for (int click = 1; click <= levelAtClick[^1]; click++)
         {
-            float before = kit.Money.Value;
+            double before = kit.Money.Value;
             float expectedPrice = Math.Min(100 + 50 * (click - 1), 1000);
             CardKit.Click(card);
             Assert.Equal(expectedPrice, before - kit.Money.Value);

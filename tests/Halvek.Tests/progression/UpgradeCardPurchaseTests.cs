@@ -13,7 +13,7 @@ public sealed class UpgradeCardPurchaseTests
         UpgradeButton b = kit.Card("B");
         Assert.True(b.upgradeButton!.interactable);
         UpgradeData upgrade = kit.Working("A");
-        float moneyWhenGranted = float.NaN;
+        double moneyWhenGranted = double.NaN;
         string coreWhenGranted = "";
         upgrade.OnUpgrade.AddListener(_ =>
         {

@@ -48,7 +48,7 @@ public sealed class UpgradeCardStateTests
 
         // A click that cannot pay (short, offering, or maxed) takes nothing and buys nothing.
         if (c.Usable && !c.Offer) return;
-        float money = kit.Money.Value;
+        double money = kit.Money.Value;
         int toggles = card.GetPartialToggleCount();
         CardKit.Click(card);
         Assert.Equal(money, kit.Money.Value);

@@ -9,7 +9,8 @@ public sealed class CoreSaveData : BaseSaveData
     public bool IsRandom;
     public float HighDistance;
     public int LevelEndCompleteCount;
-    public float Score;
+    /// <summary>The money total; a JSON number as before, in double precision so it stays exact to the coin.</summary>
+    public double Score;
     public int BatStartLevel = 1;
     public float BatStartXp;
     public List<int> BallLevels = NewBallLevels();

@@ -30,14 +30,14 @@ public sealed class ScoreManager : ManagerBase
         if (_coreSaveData is not null) SetScore(_coreSaveData.Score);
     }
 
-    public void SetScore(float valueToSet)
+    public void SetScore(double valueToSet)
     {
         if (gameScore is not null) gameScore.Value = valueToSet;
     }
 
     public void ResetLevelScore()
     {
-        if (levelScore is not null) levelScore.Value = 0f;
+        if (levelScore is not null) levelScore.Value = 0;
     }
 
     /// <summary>Pays <paramref name="valueToIncrease"/> plus its share of the income upgrade, cut to whole money.</summary>
@@ -55,7 +55,7 @@ public sealed class ScoreManager : ManagerBase
     {
         if (levelScore is not null) levelScore.Value -= valueToDecrease;
         if (gameScore is not null) gameScore.Value -= valueToDecrease;
-        if (levelScore is not null && levelScore.Value < 0f) levelScore.Value = 0f;
+        if (levelScore is not null && levelScore.Value < 0) levelScore.Value = 0;
         OnScoreDecreased.Invoke();
     }
 

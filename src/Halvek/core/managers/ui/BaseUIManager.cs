@@ -63,16 +63,16 @@ public abstract class BaseUIManager : ManagerBase
     /// <summary>Money as the labels show it: invariant culture, general format, at most seven significant digits.
     /// Whole amounts, which is what the game pays, come from the shared number texts, so a label that changes in play
     /// allocates nothing; below ten million their digits are exactly what the general format prints.</summary>
-    public static string FormatMoney(float money)
+    public static string FormatMoney(double money)
     {
-        if (money is > -WholeDigitsLimit and < WholeDigitsLimit && money == MathF.Truncate(money) && !IsNegativeZero(money))
+        if (money is > -WholeDigitsLimit and < WholeDigitsLimit && money == Math.Truncate(money) && !IsNegativeZero(money))
             return NumberText.Of((int)money);
-        return money.ToString("G7", CultureInfo.InvariantCulture);
+        return ((float)money).ToString("G7", CultureInfo.InvariantCulture);
     }
 
-    private const float WholeDigitsLimit = 10_000_000f;
+    private const double WholeDigitsLimit = 10_000_000;
 
-    private static bool IsNegativeZero(float value) => value == 0f && float.IsNegative(value);
+    private static bool IsNegativeZero(double value) => value == 0 && double.IsNegative(value);
 
     public virtual void ShowInGameUI()
     {
