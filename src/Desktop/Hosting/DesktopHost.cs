@@ -59,7 +59,19 @@ public sealed class DesktopHost
         if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
     }
 
-    public static int Run(HostOptions options) => new DesktopHost(options).Run();
+    public static int Run(HostOptions options)
+    {
+        var host = new DesktopHost(options);
+        return host.AfterQuit(host.Run());
+    }
+
+    /// <summary>A run whose last saves at quit failed ends with <see cref="ExitCodes.SaveFailed"/>, saying why.</summary>
+    private int AfterQuit(int exit)
+    {
+        if (!_world.HasQuit || _world.GetSystem<SaveHealth>() is not { IsFailing: true } health) return exit;
+        _world.Log.Error($"Progress could not be saved at quit: {health.Problem} (not written: {string.Join(", ", health.FailingStores)}).");
+        return exit == ExitCodes.Ok ? ExitCodes.SaveFailed : exit;
+    }
 
     /// <summary>A world on the host's clock and seed.</summary>
     private World NewWorld() => new(_clock, new SeededRandom(_seed));

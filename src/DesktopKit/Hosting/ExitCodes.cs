@@ -14,4 +14,10 @@ public static class ExitCodes
 
     /// <summary>The benchmark ran and printed its figures, and at least one missed its goal.</summary>
     public const int GoalMissed = 4;
+
+    /// <summary>
+    /// The game ran, but the saves at quit did not all reach the disk: the player's last progress may be lost. The
+    /// reason went to the console and the log.
+    /// </summary>
+    public const int SaveFailed = 5;
 }

@@ -70,6 +70,9 @@ public sealed class DataDirectory
         return full;
     }
 
+    /// <summary>The full path of <paramref name="fileName"/> inside the folder, refused as <see cref="PathOf"/> refuses, without making the folder.</summary>
+    public string PathInside(string fileName) => Contain(fileName);
+
     private string Contain(string fileName)
     {
         ArgumentNullException.ThrowIfNull(fileName);

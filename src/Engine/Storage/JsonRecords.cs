@@ -39,6 +39,66 @@ public static class JsonRecords
         return document.RootElement.Deserialize(type, Options)!;
     }
 
+    /// <summary>
+    /// A new record filled with every member of <paramref name="json"/> that reads with its field's type; a member
+    /// that does not (a wrong type, a bad entry in a list) keeps the record's default and is named in
+    /// <paramref name="damaged"/>, as is a text cut short ("(cut short)"). Throws <see cref="JsonException"/> only when
+    /// the text holds no JSON object at all.
+    /// </summary>
+    public static object DeserializeSalvaging(string json, Type type, List<string> damaged)
+    {
+        List<KeyValuePair<string, JsonElement>> members = JsonSalvage.Members(json, out bool cut);
+        JsonTypeInfo info = Options.GetTypeInfo(type);
+        object record = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
+        foreach ((string name, JsonElement value) in members)
+        {
+            JsonPropertyInfo? field = null;
+            foreach (JsonPropertyInfo p in info.Properties)
+                if (p.Name == name) field = p;
+            if (field?.Set is null) continue; // members the record does not have are ignored, as in a whole read
+            try
+            {
+                field.Set(record, value.Deserialize(field.PropertyType, Options));
+            }
+            catch (Exception e) when (IsReadError(e))
+            {
+                // A list loses only its bad entries: one broken upgrade entry must not cost the others.
+                if (value.ValueKind == JsonValueKind.Array && ListElementOf(field.PropertyType) is { } element)
+                    field.Set(record, SalvageList(value, field.PropertyType, element, name, damaged));
+                else damaged.Add(name);
+            }
+        }
+        if (cut) damaged.Add(CutShort);
+        return record;
+    }
+
+    private static System.Collections.IList SalvageList(JsonElement array, Type listType, Type element, string name, List<string> damaged)
+    {
+        var list = (System.Collections.IList)Activator.CreateInstance(listType)!;
+        int i = 0;
+        foreach (JsonElement item in array.EnumerateArray())
+        {
+            try
+            {
+                list.Add(item.Deserialize(element, Options));
+            }
+            catch (Exception e) when (IsReadError(e))
+            {
+                damaged.Add($"{name}[{i}]");
+            }
+            i++;
+        }
+        return list;
+    }
+
+    private static Type? ListElementOf(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+
+    private static bool IsReadError(Exception e) => e is JsonException or InvalidOperationException or NotSupportedException or FormatException;
+
+    /// <summary>How <see cref="DeserializeSalvaging"/> names a text that broke off before its end.</summary>
+    public const string CutShort = "(cut short)";
+
     private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();

@@ -8,7 +8,9 @@ namespace Engine.Storage;
 /// <summary>
 /// Key-value preferences (integers, floats, texts) kept in memory and persisted to one file, prefs.json, in the
 /// data directory. Loaded when made; <see cref="Save"/> writes through a temporary file renamed over the old one.
-/// A file that cannot be parsed is moved aside under a time-stamped name so the player's data can still be recovered.
+/// A damaged file keeps every entry that still reads; the file is moved aside under a time-stamped name so the player's
+/// data can still be recovered, and the damage is noted in <see cref="SaveHealth"/> when one is given. A failed write
+/// is noted there too and tried again at the next save.
 /// Used from the world's main thread.
 /// </summary>
 public sealed class Preferences
@@ -18,6 +20,7 @@ public sealed class Preferences
 
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly Log _log;
+    private readonly SaveHealth? _health;
     private bool _dirty;
 
     /// <summary>The file the preferences live in.</summary>
@@ -25,17 +28,20 @@ public sealed class Preferences
 
     /// <summary>Loads the preferences of <paramref name="directory"/>.</summary>
     /// <param name="time">Stamps the name of a corrupt file moved aside; the system clock when null.</param>
-    public Preferences(DataDirectory directory, Log log, TimeProvider? time = null)
+    /// <param name="health">Hears of damage found and of each write; none in tests that do not ask.</param>
+    public Preferences(DataDirectory directory, Log log, TimeProvider? time = null, SaveHealth? health = null)
     {
         _log = log;
-        FilePath = directory.PathOf(FileName);
+        _health = health;
+        // The folder is made by the first write: a folder that cannot be made must not stop the game from starting.
+        FilePath = directory.PathInside(FileName);
         _values = Load(time ?? TimeProvider.System);
     }
 
     /// <summary>The world's preferences, made on first use from its data directory and saved on focus loss and quit.</summary>
     public static Preferences Of(World world) => world.GetOrAddSystem(static w =>
     {
-        var prefs = new Preferences(Storage.DataDirectory.Of(w), w.Log);
+        var prefs = new Preferences(Storage.DataDirectory.Of(w), w.Log, w.GetSystem<TimeProvider>(), SaveHealth.Of(w));
         prefs.AttachAutoSave(w);
         return prefs;
     });
@@ -85,12 +91,27 @@ public sealed class Preferences
         _dirty = true;
     }
 
-    /// <summary>Writes the preferences when something changed since the last save; file errors reach the caller.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the preferences when something changed since the last save. A write that fails is logged and noted in
+    /// the save health; the changes stay waiting for the next save. False when they could not be written.
+    /// </summary>
+    public bool Save()
     {
-        if (!_dirty) return;
-        TextFiles.Write(FilePath, PreferencesFile.Write(_values));
+        if (!_dirty) return true;
+        try
+        {
+            TextFiles.Write(FilePath, PreferencesFile.Write(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = SaveHealth.ReasonOf(e, FilePath);
+            if (_health is null || !_health.FailingStores.Contains(FileName)) _log.Error($"The preferences could not be saved: {reason} ({e.Message}).");
+            _health?.Failed(FileName, reason);
+            return false;
+        }
         _dirty = false;
+        _health?.Succeeded(FileName);
+        return true;
     }
 
     /// <summary>Saves whenever <paramref name="world"/> loses focus or quits; a failed save is logged, not thrown.</summary>
@@ -105,14 +126,7 @@ public sealed class Preferences
 
     private void SaveLogged(string moment)
     {
-        try
-        {
-            Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Saving the preferences on {moment} failed: {e.Message}");
-        }
+        if (!Save()) _log.Error($"Saving the preferences on {moment} failed.");
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -144,25 +158,44 @@ public sealed class Preferences
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
 
+        var damaged = new List<string>();
+        Dictionary<string, PreferenceValue> values;
+        string kept;
         try
         {
-            return PreferencesFile.Read(text);
+            values = PreferencesFile.ReadSalvaging(text, damaged);
+            if (damaged.Count == 0) return values;
+            kept = values.Count == 0 ? "the preferences start empty" : $"the other {values.Count} entries are kept";
         }
         catch (JsonException e)
         {
-            string aside = MoveAside(time);
-            _log.Warning($"The preferences file was unreadable ({e.Message}); it was moved to '{Path.GetFileName(aside)}' and the preferences start empty.");
-            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            damaged.Add(e.Message);
+            kept = "the preferences start empty";
         }
+        string what = string.Join(", ", damaged);
+        string? aside = TryMoveAside(time, out string? moveError);
+        _log.Warning(aside is not null
+            ? $"The preferences file was damaged ({what}); it was moved to '{Path.GetFileName(aside)}' and {kept}."
+            : $"The preferences file was damaged ({what}) and could not be moved aside ({moveError}); {kept}.");
+        _health?.Damaged(FileName, what);
+        // What was kept is written back at the next save, in place of the damaged file.
+        _dirty = values.Count > 0;
+        return values;
     }
 
-    private string MoveAside(TimeProvider time)
+    private string? TryMoveAside(TimeProvider time, out string? error)
     {
-        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        File.Move(FilePath, aside);
-        return aside;
+        error = null;
+        try
+        {
+            return SetAside.Move(FilePath, time);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
     }
 }
 

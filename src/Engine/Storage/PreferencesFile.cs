@@ -49,6 +49,30 @@ internal static class PreferencesFile
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
+    /// <summary>
+    /// Every entry that reads, with the keys of those that do not (and <see cref="JsonRecords.CutShort"/> for a text
+    /// cut short) in <paramref name="damaged"/>: one bad entry costs only that entry. Throws <see cref="JsonException"/>
+    /// when the text is not a JSON object at all.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> ReadSalvaging(string text, List<string> damaged)
+    {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        List<KeyValuePair<string, JsonElement>> members = JsonSalvage.Members(text, out bool cut);
+        foreach ((string key, JsonElement holder) in members)
+        {
+            try
+            {
+                values[key] = ReadValue(key, holder);
+            }
+            catch (JsonException)
+            {
+                damaged.Add(key);
+            }
+        }
+        if (cut) damaged.Add(JsonRecords.CutShort);
+        return values;
+    }
+
     /// <summary>Parses the text; throws <see cref="JsonException"/> when it is not the shape above.</summary>
     public static Dictionary<string, PreferenceValue> Read(string text)
     {
@@ -56,21 +80,20 @@ internal static class PreferencesFile
         using JsonDocument document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The preferences are not a JSON object.");
         foreach (JsonProperty entry in document.RootElement.EnumerateObject())
-            values[entry.Name] = ReadValue(entry);
+            values[entry.Name] = ReadValue(entry.Name, entry.Value);
         return values;
     }
 
-    private static PreferenceValue ReadValue(JsonProperty entry)
+    private static PreferenceValue ReadValue(string key, JsonElement holder)
     {
-        JsonElement holder = entry.Value;
-        if (holder.ValueKind != JsonValueKind.Object) throw Malformed(entry.Name);
+        if (holder.ValueKind != JsonValueKind.Object) throw Malformed(key);
         JsonProperty? only = null;
         foreach (JsonProperty p in holder.EnumerateObject())
         {
-            if (only is not null) throw Malformed(entry.Name);
+            if (only is not null) throw Malformed(key);
             only = p;
         }
-        if (only is not { } member) throw Malformed(entry.Name);
+        if (only is not { } member) throw Malformed(key);
         JsonElement value = member.Value;
         switch (member.Name)
         {
@@ -84,7 +107,7 @@ internal static class PreferencesFile
             case StringName when value.ValueKind == JsonValueKind.String:
                 return PreferenceValue.OfString(value.GetString()!);
             default:
-                throw Malformed(entry.Name);
+                throw Malformed(key);
         }
     }
 

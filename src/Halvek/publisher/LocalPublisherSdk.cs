@@ -47,6 +47,15 @@ public sealed class LocalPublisherSdk
             json.WriteEndObject();
         }
         string line = Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
-        File.AppendAllText(directory.PathOf(FileName), line, new UTF8Encoding(false));
+        try
+        {
+            File.AppendAllText(directory.PathOf(FileName), line, new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The publisher's record is no part of the player's progress: a full or read-only disk must not stop a
+            // level from starting or ending, so the event is dropped with a warning.
+            _world.Log.Warning($"The publisher event '{eventName}' could not be written: {e.Message}");
+        }
     }
 }

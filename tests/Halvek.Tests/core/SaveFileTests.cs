@@ -61,18 +61,19 @@ public sealed class SaveFileTests
         Assert.Equal([1, 1, 1, 1], manager.Load<CoreSaveData>()!.BallLevels);
     }
 
-    public static TheoryData<string> Unreadable => new()
+    // What the file holds, and the level number the game keeps from it: a cut file keeps what it held before the cut.
+    public static TheoryData<string, int> Unreadable => new()
     {
-        """{"LevelNumber":4,"LevelIndex":""",  // truncated mid-write
-        "not json at all",
-        "",
-        "[1,2,3]",
-        """{"LevelNumber":"four"}""",
+        { """{"LevelNumber":4,"LevelIndex":""", 4 },  // truncated mid-write
+        { "not json at all", 0 },
+        { "", 0 },
+        { "[1,2,3]", 0 },
+        { """{"LevelNumber":"four"}""", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_corrupt_core_file_is_set_aside_with_a_warning_and_the_game_starts_from_defaults(string text)
+    public void A_corrupt_core_file_is_set_aside_with_a_warning_and_the_game_starts_from_what_could_be_read(string text, int levelNumber)
     {
         string dir = Path.Combine(Path.GetTempPath(), "halvek-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -80,7 +81,7 @@ public sealed class SaveFileTests
         File.WriteAllText(Path.Combine(dir, "UpgradeSaveFile.halvek"), """{"UpgradeList":[{"UpgradeKey":"Income","UpgradeLevel":2}],"UpgradeButtonSaveList":[]}""");
         using var run = new GameRun(dataPath: dir);
 
-        Assert.Equal(0, run.Game.CoreSaveData!.LevelNumber);
+        Assert.Equal(levelNumber, run.Game.CoreSaveData!.LevelNumber);
         Assert.NotNull(run.Levels.CurrentLevel);
         string[] aside = Directory.GetFiles(dir, "CoreSaveFile.halvek.corrupt-*");
         Assert.Single(aside);
@@ -88,7 +89,7 @@ public sealed class SaveFileTests
         Assert.Contains(run.Problems, p => p.StartsWith("Warning") && p.Contains("CoreSaveFile.halvek") && p.Contains(Path.GetFileName(aside[0])));
         // The other files are untouched by the fault: the upgrade level survives.
         Assert.Equal(2, run.Game.UpgradeSaveData!.UpgradeList.Single().UpgradeLevel);
-        Assert.StartsWith("{\"LevelNumber\":0", File.ReadAllText(run.Test.FilePath(SavePathHelper.CorePath)));
+        Assert.StartsWith("{\"LevelNumber\":" + levelNumber, File.ReadAllText(run.Test.FilePath(SavePathHelper.CorePath)));
     }
 
     [Fact]

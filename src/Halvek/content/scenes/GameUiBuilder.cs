@@ -38,8 +38,21 @@ public static class GameUiBuilder
         ui.gameOverPanel = BuildEndPanel(root.Transform, "FailPanel", "LEVEL FAILED", UiFactory.Orange, "RESTART", out UIButton restart);
         ui.restartButton = restart;
         ui.settingsManager = BuildSettings(root.Transform);
+        BuildSaveNotice(root.Transform);
         ui.fader = BuildFader(root.Transform);
         return root;
+    }
+
+    /// <summary>Over the panels, under the level label: a dark strip the player cannot miss, which takes no taps.</summary>
+    private static void BuildSaveNotice(Transform root)
+    {
+        GameObject holder = GameObject.CreateChild(root, "SaveNotice");
+        SaveNotice notice = holder.AddComponent<SaveNotice>();
+        GameObject strip = UiFactory.Anchored(root, "SaveNoticeStrip", Top, new Vector2(1040, 84), new Vector2(0, -340));
+        UiFactory.Image(strip, new Color(0.55f, 0.08f, 0.1f, 0.9f), cornerRadius: 20f);
+        notice.label = UiFactory.Label(strip.Transform, "Text", "", 30f, Color.White, Center, new Vector2(1000, 76), Vector2.Zero);
+        notice.panel = strip;
+        strip.SetActive(false);
     }
 
     private static void BuildInGame(Transform root, UIManager ui)

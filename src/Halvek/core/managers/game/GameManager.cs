@@ -60,37 +60,47 @@ public sealed class GameManager : ManagerBase
 
     public void SaveAllData()
     {
-        SaveCore();
-        SaveUpgrade();
-        SaveStore();
-        SaveZone();
-        SaveRemote();
+        // Each file once, in order; a failed one does not keep the others from being written.
+        if (_coreSaveManager is not null && CoreSaveData is not null) _coreSaveManager.TrySave(CoreSaveData);
+        if (_upgradeSaveManager is not null && UpgradeSaveData is not null) _upgradeSaveManager.TrySave(UpgradeSaveData);
+        if (_storeSaveManager is not null && StoreSaveData is not null) _storeSaveManager.TrySave(StoreSaveData);
+        if (_zoneSaveManager is not null && ZoneSaveData is not null) _zoneSaveManager.TrySave(ZoneSaveData);
+        if (_remoteSaveManager is not null && RemoteSaveData is not null) _remoteSaveManager.TrySave(RemoteSaveData);
     }
 
-    public void SaveCore()
+    public void SaveCore() => SaveFile(_coreSaveManager, CoreSaveData);
+
+    public void SaveUpgrade() => SaveFile(_upgradeSaveManager, UpgradeSaveData);
+
+    public void SaveStore() => SaveFile(_storeSaveManager, StoreSaveData);
+
+    public void SaveZone() => SaveFile(_zoneSaveManager, ZoneSaveData);
+
+    public void SaveRemote() => SaveFile(_remoteSaveManager, RemoteSaveData);
+
+    /// <summary>Whether every file's last write succeeded.</summary>
+    public bool AllSaved =>
+        !(Failed(_coreSaveManager) || Failed(_upgradeSaveManager) || Failed(_storeSaveManager) || Failed(_zoneSaveManager) || Failed(_remoteSaveManager));
+
+    // A save that fails never stops play: the record stays in memory, the player sees a notice (the save health), and
+    // every save point tries the failed files again, so the first write that works stores everything.
+    private void SaveFile(LocalDiskSaveManager? manager, BaseSaveData? record)
     {
-        if (_coreSaveManager is not null && CoreSaveData is not null) _coreSaveManager.Save(CoreSaveData);
+        if (manager is null || record is null) return;
+        manager.TrySave(record);
+        Retry(manager, _coreSaveManager, CoreSaveData);
+        Retry(manager, _upgradeSaveManager, UpgradeSaveData);
+        Retry(manager, _storeSaveManager, StoreSaveData);
+        Retry(manager, _zoneSaveManager, ZoneSaveData);
+        Retry(manager, _remoteSaveManager, RemoteSaveData);
     }
 
-    public void SaveUpgrade()
+    private static void Retry(LocalDiskSaveManager justSaved, LocalDiskSaveManager? manager, BaseSaveData? record)
     {
-        if (_upgradeSaveManager is not null && UpgradeSaveData is not null) _upgradeSaveManager.Save(UpgradeSaveData);
+        if (manager is not null && record is not null && !ReferenceEquals(manager, justSaved) && manager.LastSaveFailed) manager.TrySave(record);
     }
 
-    public void SaveStore()
-    {
-        if (_storeSaveManager is not null && StoreSaveData is not null) _storeSaveManager.Save(StoreSaveData);
-    }
-
-    public void SaveZone()
-    {
-        if (_zoneSaveManager is not null && ZoneSaveData is not null) _zoneSaveManager.Save(ZoneSaveData);
-    }
-
-    public void SaveRemote()
-    {
-        if (_remoteSaveManager is not null && RemoteSaveData is not null) _remoteSaveManager.Save(RemoteSaveData);
-    }
+    private static bool Failed(LocalDiskSaveManager? manager) => manager is not null && manager.LastSaveFailed;
 
     public void FireInitializeGame() => OnGameInitialized.Invoke();
 
