@@ -16,9 +16,11 @@ public sealed class GameRun : IDisposable
     public GameContent Content { get; private set; } = null!;
     public World World => Test.World;
 
-    public GameRun(int seed = 1, string? dataPath = null, GameOptions? options = null, bool startInGameScene = true)
+    /// <param name="files">The disk the saves go through; a faulty one stands in for a full or read-only disk.</param>
+    public GameRun(int seed = 1, string? dataPath = null, GameOptions? options = null, bool startInGameScene = true, Engine.Storage.IFileSystem? files = null)
     {
         Test = new TestWorld(seed, dataPath);
+        if (files is not null) World.GetOrAddSystem<Engine.Storage.IFileSystem>(_ => files);
         Register(options ?? new GameOptions());
         if (startInGameScene) World.LoadSceneNow(GameSceneBuilder.SceneName);
     }

@@ -52,12 +52,7 @@ public sealed class DataDirectory
     }
 
     /// <summary>Creates the folder when missing (private to the user where the system has Unix modes).</summary>
-    public void EnsureExists()
-    {
-        if (Directory.Exists(Path)) return;
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Path);
-        else Directory.CreateDirectory(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
+    public void EnsureExists() => RealFileSystem.Instance.CreateDirectory(Path);
 
     /// <summary>
     /// The full path of <paramref name="fileName"/> inside the folder, creating the folder on demand.

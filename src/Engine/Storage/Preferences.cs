@@ -21,6 +21,7 @@ public sealed class Preferences
     private readonly Dictionary<string, PreferenceValue> _values;
     private readonly Log _log;
     private readonly SaveHealth? _health;
+    private readonly IFileSystem _files;
     private bool _dirty;
 
     /// <summary>The file the preferences live in.</summary>
@@ -29,10 +30,12 @@ public sealed class Preferences
     /// <summary>Loads the preferences of <paramref name="directory"/>.</summary>
     /// <param name="time">Stamps the name of a corrupt file moved aside; the system clock when null.</param>
     /// <param name="health">Hears of damage found and of each write; none in tests that do not ask.</param>
-    public Preferences(DataDirectory directory, Log log, TimeProvider? time = null, SaveHealth? health = null)
+    /// <param name="files">The disk unless given (tests pass a faulty one).</param>
+    public Preferences(DataDirectory directory, Log log, TimeProvider? time = null, SaveHealth? health = null, IFileSystem? files = null)
     {
         _log = log;
         _health = health;
+        _files = files ?? RealFileSystem.Instance;
         // The folder is made by the first write: a folder that cannot be made must not stop the game from starting.
         FilePath = directory.PathInside(FileName);
         _values = Load(time ?? TimeProvider.System);
@@ -41,7 +44,7 @@ public sealed class Preferences
     /// <summary>The world's preferences, made on first use from its data directory and saved on focus loss and quit.</summary>
     public static Preferences Of(World world) => world.GetOrAddSystem(static w =>
     {
-        var prefs = new Preferences(Storage.DataDirectory.Of(w), w.Log, w.GetSystem<TimeProvider>(), SaveHealth.Of(w));
+        var prefs = new Preferences(Storage.DataDirectory.Of(w), w.Log, w.GetSystem<TimeProvider>(), SaveHealth.Of(w), w.Files());
         prefs.AttachAutoSave(w);
         return prefs;
     });
@@ -100,7 +103,7 @@ public sealed class Preferences
         if (!_dirty) return true;
         try
         {
-            TextFiles.Write(FilePath, PreferencesFile.Write(_values));
+            _files.WriteText(FilePath, PreferencesFile.Write(_values), byteOrderMark: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,11 +149,11 @@ public sealed class Preferences
     private Dictionary<string, PreferenceValue> Load(TimeProvider time)
     {
         // A temporary file left by a crash before the rename is ignored: the old file is the last complete save.
-        if (!File.Exists(FilePath)) return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!_files.FileExists(FilePath)) return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         string text;
         try
         {
-            text = TextFiles.Read(FilePath);
+            text = _files.ReadText(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -189,7 +192,7 @@ public sealed class Preferences
         error = null;
         try
         {
-            return SetAside.Move(FilePath, time);
+            return SetAside.Move(FilePath, time, _files);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

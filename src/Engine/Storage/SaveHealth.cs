@@ -67,11 +67,13 @@ public sealed class SaveHealth
         Version++;
     }
 
-    /// <summary>A reason a player can act on, from the error of a failed write of <paramref name="fileName"/>.</summary>
+    /// <summary>A reason a player can act on, from the error of a failed write of the file at <paramref name="path"/>.</summary>
     public static string ReasonOf(Exception e, string path)
     {
         string name = Path.GetFileName(path);
         if (Directory.Exists(path)) return $"{name} is a folder";
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is not null && File.Exists(folder)) return $"the data folder {Path.GetFileName(folder)} is a file";
         if (e is UnauthorizedAccessException) return $"{name} may not be written";
         // ENOSPC and EDQUOT; Windows reports ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL.
         int code = e.HResult & 0xFFFF;

@@ -6,12 +6,13 @@ namespace Engine.Storage;
 public static class SetAside
 {
     /// <summary>Moves <paramref name="path"/> to "path.corrupt-yyyyMMddTHHmmssZ" (or "-2", "-3" ...); returns the new path.</summary>
-    public static string Move(string path, TimeProvider time)
+    public static string Move(string path, TimeProvider time, IFileSystem? files = null)
     {
+        files ??= RealFileSystem.Instance;
         string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
+        for (int n = 2; files.FileExists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        files.Move(path, aside);
         return aside;
     }
 }

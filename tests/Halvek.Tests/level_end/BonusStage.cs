@@ -33,6 +33,9 @@ internal sealed record BonusSetup
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The disk the saves go through; the real one when null.</summary>
+    public Engine.Storage.IFileSystem? Files { get; init; }
+
     /// <summary>Whether the player's bat swings; off, the test alone decides which balls reach which column.</summary>
     public bool Bat { get; init; }
 }
@@ -58,7 +61,7 @@ internal sealed class BonusStage : IDisposable
         string data = Path.Combine(Path.GetTempPath(), "halvek-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         WriteRemoteConfig(data, setup);
-        Run = new GameRun(setup.Seed, data);
+        Run = new GameRun(setup.Seed, data, files: setup.Files);
         Run.SettleAfterLoad();
         Run.Game.OnLevelWinStarted.AddListener(() => WinsStarted++);
     }

@@ -41,12 +41,12 @@ public sealed class LocalDiskSaveManager
     public T? Load<T>() where T : BaseSaveData
     {
         string path = GetInGameSaveDataPath();
-        if (!File.Exists(path)) return null;
+        if (!_world.Files().FileExists(path)) return null;
         var damaged = new List<string>();
         T? record = null;
         try
         {
-            record = (T)JsonRecords.DeserializeSalvaging(TextFiles.Read(path), typeof(T), damaged);
+            record = (T)JsonRecords.DeserializeSalvaging(_world.Files().ReadText(path), typeof(T), damaged);
             record.FillMissing();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
@@ -91,9 +91,10 @@ public sealed class LocalDiskSaveManager
     {
         string path = GetInGameSaveDataPath();
         if (_asidePending) MoveAside(path);
-        _world.DataDirectory().EnsureExists();
-        TextFiles.Write(path, JsonRecords.Serialize(data), byteOrderMark: true);
-        _ = JsonRecords.Deserialize(TextFiles.Read(path), data.GetType());
+        IFileSystem files = _world.Files();
+        files.CreateDirectory(_world.DataDirectory().Path);
+        files.WriteText(path, JsonRecords.Serialize(data), byteOrderMark: true);
+        _ = JsonRecords.Deserialize(files.ReadText(path), data.GetType());
     }
 
     private void SetAside(string path, string what, string shortWhat)
@@ -113,9 +114,9 @@ public sealed class LocalDiskSaveManager
 
     private void MoveAside(string path)
     {
-        if (File.Exists(path)) MoveAsideNow(path);
+        if (_world.Files().FileExists(path)) MoveAsideNow(path);
         _asidePending = false;
     }
 
-    private string MoveAsideNow(string path) => Engine.Storage.SetAside.Move(path, _world.GetSystem<TimeProvider>() ?? TimeProvider.System);
+    private string MoveAsideNow(string path) => Engine.Storage.SetAside.Move(path, _world.GetSystem<TimeProvider>() ?? TimeProvider.System, _world.Files());
 }
