@@ -83,7 +83,7 @@ public sealed class LocalRemoteConfig
         _loaded = true;
         DataDirectory? directory = _world.GetSystem<DataDirectory>();
         if (directory is null) return;
-        string path = directory.PathOf(FileName);
+        string path = directory.PathInside(FileName); // only read: a folder that cannot be made holds no file
         if (!File.Exists(path)) return;
         try
         {
