@@ -59,17 +59,16 @@ public sealed class DesktopHost
         if (options.RecordPath is not null) _recorder = new InputScriptRecorder();
     }
 
-    public static int Run(HostOptions options)
-    {
-        var host = new DesktopHost(options);
-        return host.AfterQuit(host.Run());
-    }
+    public static int Run(HostOptions options) => new DesktopHost(options).Run();
 
-    /// <summary>A run whose last saves at quit failed ends with <see cref="ExitCodes.SaveFailed"/>, saying why.</summary>
+    /// <summary>
+    /// A run whose last saves at quit failed ends with <see cref="ExitCodes.SaveFailed"/>, saying why on standard
+    /// error and in the log; asked once the quit sequence has run, while the log is still open.
+    /// </summary>
     private int AfterQuit(int exit)
     {
         if (!_world.HasQuit || _world.GetSystem<SaveHealth>() is not { IsFailing: true } health) return exit;
-        _world.Log.Error($"Progress could not be saved at quit: {health.Problem} (not written: {string.Join(", ", health.FailingStores)}).");
+        _logging.Tell($"Progress could not be saved at quit: {health.Problem} (not written: {string.Join(", ", health.FailingStores)}).");
         return exit == ExitCodes.Ok ? ExitCodes.SaveFailed : exit;
     }
 
@@ -82,7 +81,7 @@ public sealed class DesktopHost
         using HostLogging logging = _logging = HostLogging.Start(_world, data, _options.Verbose);
         // Ctrl+C and a system shutdown's SIGTERM quit like a closed window, so the moment's saves are written.
         using QuitSignals signals = _signals = QuitSignals.Listen(Environment.Exit);
-        return Run(data);
+        return AfterQuit(Run(data));
     }
 
     private int Run(DataDirectory data)

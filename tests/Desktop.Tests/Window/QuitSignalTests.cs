@@ -59,7 +59,7 @@ public sealed class QuitSignalTests
             int quitFrame = int.Parse(at.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(quitFrame, paid, ended - 1);
 
-            float live;
+            double live;
             using (var model = new GameModel(Options))
             {
                 HostAutoplay.Attach(model.World, Options);
@@ -67,7 +67,7 @@ public sealed class QuitSignalTests
                 live = Money(model);
             }
             using JsonDocument core = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, SavePathHelper.CorePath.TrimStart('/'))).AsMemory(3));
-            Assert.Equal(live, core.RootElement.GetProperty("Score").GetSingle());
+            Assert.Equal(live, core.RootElement.GetProperty("Score").GetDouble());
             Assert.True(live > 0, "nothing was earned before the signal");
         }
         finally
@@ -76,7 +76,7 @@ public sealed class QuitSignalTests
         }
     }
 
-    private static float Money(GameModel model) => GameContent.Of(model.World)?.GameScore.Value ?? 0f;
+    private static double Money(GameModel model) => GameContent.Of(model.World)?.GameScore.Value ?? 0;
 
     private static string Finish(Process program, Task<string> output, Task<string> errors)
     {
