@@ -4,12 +4,16 @@ namespace HalvekCore.Helpers;
 public static class EaseHelper
 {
     /// <summary>Overshoot of the Back eases, amplitude of the Elastic eases and flash count of the Flash eases.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     public static readonly float defaultEaseOvershootOrAmplitude = 1.70158f;
 
     /// <summary>Period of the Elastic eases (0: derived from the duration) and weight of the Flash eases.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     public static readonly float defaultEasePeriod = 0f;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private const float _PiOver2 = MathF.PI * 0.5f;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private const float _TwoPi = MathF.PI * 2f;
 
     // The π values are single-precision π widened, so double and float paths agree on the same constant.

@@ -66,7 +66,9 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
     public float CurrentScreenWidth { get; private set; } = DefaultScreenWidth;
 
     private bool _hasUI;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private UIPointerData? m_PointerData;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private readonly List<Component> m_RaycastResults = new(8);
     private RoutineHandle _rotateToZeroRoutine;
     private readonly YawToZeroRoutine _yawToZero;

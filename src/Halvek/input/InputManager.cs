@@ -30,7 +30,9 @@ public sealed class InputManager : ManagerBase
     public SerializedEvent<TouchEventArgs> OnPerformingTouch = new();
     public SerializedEvent<TouchEventArgs> OnEndTouch = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private UIPointerData? m_PointerData;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private readonly List<Component> m_RaycastResults;
 
     private readonly Action<TouchEventArgs> _firstTouchListener;

@@ -10,7 +10,9 @@ namespace HalvekCore.Managers;
 /// <summary>The game's level root: reports the level start and begins the run on the first tap outside the UI.</summary>
 public sealed class Level : LevelMono
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private PointerData? m_PointerData;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private readonly List<Component> m_RaycastResults = new();
 
     protected override void OnCreate()

@@ -45,6 +45,7 @@ public sealed class UnitLocomotion : UnitComponent
     private SequenceHandle _bumpTween;
     private UnitSettings? _unitSettings;
     private UnitManager? _unitManager;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The framework's own name for it.")]
     private Action? OnBackToPossitiveSpeed;
     private bool _isFall;
     private bool _canOverridedSpeed;
