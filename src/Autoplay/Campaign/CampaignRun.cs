@@ -2,6 +2,7 @@ using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
 using Autoplay.View;
+using Engine.Timing;
 
 namespace Autoplay.Campaign;
 
@@ -93,7 +94,7 @@ public static class CampaignRun
         long frames = 0;
         long budget = (long)target * request.MaxAttempts * request.FrameBudget;
         double start = session.SimulatedSeconds;
-        long wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var wall = new SystemClock();
         while (steps.Count < target && !gaveUp && frames < budget)
         {
             session.Host.Step();
@@ -104,7 +105,7 @@ public static class CampaignRun
                 progress?.Invoke($"campaign: {steps.Count}/{target} levels won, playing {reached ?? "-"} try {attempts} ({frames / 60.0:0} sim s)");
             }
         }
-        meter.AddRun(session.SimulatedSeconds - start, frames, System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
+        meter.AddRun(session.SimulatedSeconds - start, frames, wall.Now);
         if (frames >= budget) notes.Add($"stopped at the frame budget after {steps.Count} levels");
         if (session.World.Log.ErrorCount > 0) notes.Add($"the game logged {session.World.Log.ErrorCount} errors during the campaign");
 

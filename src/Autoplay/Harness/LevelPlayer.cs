@@ -1,5 +1,6 @@
 using Autoplay.Driver;
 using Autoplay.Policies;
+using Engine.Timing;
 
 namespace Autoplay.Harness;
 
@@ -32,7 +33,7 @@ public static class LevelPlayer
         AutoplayDriver driver = AutoplayDriver.Attach(session.World, policy, session.Options.Seed);
         driver.MeasureOwnAllocations = meter is not null;
         double start = session.SimulatedSeconds;
-        long wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var wall = new SystemClock();
         int frames = 0;
         while (driver.LevelsEnded == 0 && frames < frameBudget)
         {
@@ -41,7 +42,7 @@ public static class LevelPlayer
             if (meter is not null && frames % 600 == 0) meter.Sample();
         }
         double simulated = session.SimulatedSeconds - start;
-        meter?.AddRun(simulated, frames, System.Diagnostics.Stopwatch.GetElapsedTime(wallStart).TotalSeconds);
+        meter?.AddRun(simulated, frames, wall.Now);
         return new PlayResult(driver.LastReport ?? driver.Unfinished(), frames, simulated, driver.OwnBytesPerFrame);
     }
 }

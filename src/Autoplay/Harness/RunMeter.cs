@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Engine.Timing;
 
 namespace Autoplay.Harness;
 
@@ -8,7 +8,7 @@ namespace Autoplay.Harness;
 /// </summary>
 public sealed class RunMeter
 {
-    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly SystemClock _wall = new();
     private readonly Lock _lock = new();
     private double _simulated;
     private long _peakBytes;
@@ -16,7 +16,7 @@ public sealed class RunMeter
     private double _steppingSeconds;
 
     public double SimulatedSeconds => _simulated;
-    public double WallSeconds => _wall.Elapsed.TotalSeconds;
+    public double WallSeconds => _wall.Now;
     public long PeakManagedBytes => _peakBytes;
     public long Frames => _frames;
 

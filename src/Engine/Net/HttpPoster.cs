@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Text;
 using Engine.Core;
+using Engine.Timing;
 
 namespace Engine.Net;
 
@@ -86,13 +87,14 @@ public sealed class HttpPoster
     /// </summary>
     public bool WaitForRequests(TimeSpan limit)
     {
-        long deadline = Environment.TickCount64 + (long)limit.TotalMilliseconds;
+        var clock = new SystemClock();
+        double deadline = clock.Now + limit.TotalSeconds;
         lock (_idleGate)
         {
             while (_inFlight > 0)
             {
-                long left = deadline - Environment.TickCount64;
-                if (left <= 0 || !Monitor.Wait(_idleGate, TimeSpan.FromMilliseconds(left))) return _inFlight == 0;
+                double left = deadline - clock.Now;
+                if (left <= 0 || !Monitor.Wait(_idleGate, TimeSpan.FromSeconds(left))) return _inFlight == 0;
             }
             return true;
         }
