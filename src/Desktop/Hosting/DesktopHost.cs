@@ -121,11 +121,14 @@ public sealed class DesktopHost
         FrameRenderer renderer = new(_world.Log, TextFontFile.Locate(_options.ContentDirectory), Path.Combine(data.Path, "cache"), renderWarnings.Add);
         var (startScene, contentError) = registering.GetAwaiter().GetResult();
         if (_options.Watch && contentError is null) startScene = LiveReload.StartScene;
+        // A watched level that is broken from the start waits, with the error on screen, for the save that mends it.
+        string? waitForMend = _options.Watch && _options.Scene is null ? contentError?.Message : null;
         _world.MakeCurrent();
         foreach (string warning in renderWarnings) _world.Log.Warning(warning);
         _world.Log.Info($"Text font: {renderer.Font.Source}");
         int? refused = null;
-        if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
+        if (waitForMend is not null) startScene = null;
+        else if (contentError is not null && (startScene is null || _world.Scenes.IndexOf(startScene) < 0))
             refused = ExitCodes.ContentError;
         else if (startScene is null || _world.Scenes.IndexOf(startScene) < 0)
         {
@@ -145,8 +148,9 @@ public sealed class DesktopHost
         try
         {
             _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            StartWorld(startScene!, replay);
+            StartWorld(startScene, replay);
             using LiveReload? reload = _reload = LiveReload.Start(_options);
+            if (waitForMend is not null) _reload!.Overlay.Show(_world, waitForMend);
             _reload?.Built(0);
             if (_options.FrameLogPath is string logPath) _frameLog = new FrameRecorder(FrameLog.Create(logPath));
             if (_options.BenchFrames is int benchFrames)
@@ -177,12 +181,13 @@ public sealed class DesktopHost
     }
 
     /// <summary>The current world's devices and first scene: sound, input, the scene, and the autoplayer when asked for.</summary>
-    private void StartWorld(string scene, InputScriptPlayer? replay)
+    private void StartWorld(string? scene, InputScriptPlayer? replay)
     {
         _audio?.Dispose();
         _audio = RaylibAudioBackend.Install(_world, _options.Mute);
         _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
-        _world.LoadSceneNow(scene);
+        // No scene when a watched level is broken from the start: the world's empty scene holds the error until then.
+        if (scene is not null) _world.LoadSceneNow(scene);
         _autoplay = HostAutoplay.Attach(_world, _options);
     }
 

@@ -4,8 +4,9 @@ using DesktopKit.Hosting;
 namespace Desktop.Tests.Window;
 
 /// <summary>
-/// --level NAME --watch: a saved change to the level's file shows in the running window, a broken save shows the
-/// loader's error over the last good level, and mending the file brings the level back; one window throughout.
+/// --level NAME --watch: a level broken from the start waits with the error on screen, a saved change to the level's
+/// file shows in the running window, a broken save shows the loader's error over the last good level, and mending
+/// the file brings the level back; one window and one process throughout.
 /// </summary>
 public sealed class LiveReloadTests : IDisposable
 {
@@ -38,13 +39,13 @@ public sealed class LiveReloadTests : IDisposable
     {
         string content = ContentCopy.Make(_folder);
         string level = Path.Combine(content, "levels", "sandbox.json");
-        File.WriteAllText(level, Sandbox("doorStartValue", 5, "Positive"));
+        File.WriteAllText(level, Sandbox("doorStartValu", 5, "Positive"));
         string prefix = Path.Combine(_folder, "shot");
         string Shot(int n) => $"{prefix}-{n}.png";
 
         using RunningProgram program = RunningProgram.Start(
         [
-            "--content", content, "--level", "sandbox", "--watch", "--watch-shots", "4:" + prefix,
+            "--content", content, "--level", "sandbox", "--watch", "--watch-shots", "5:" + prefix,
             "--window", "540x960", "--mute", "--data-dir", Path.Combine(_folder, "data"),
         ]);
         // Only on a failure: it ends the program to read what it wrote.
@@ -55,20 +56,23 @@ public sealed class LiveReloadTests : IDisposable
             Assert.Fail($"no picture {after}; exit {ended.ExitCode}\n{ended.Output}\n{ended.Errors}");
         }
 
-        Expect(0, "of the first build");
+        Expect(0, "of the broken first build");
+        File.WriteAllText(level, Sandbox("doorStartValue", 5, "Positive"));
+        Expect(1, "after the first mend");
         // An editor's save: the file emptied, then written in two pieces.
         string negative = Sandbox("doorStartValue", -7, "Negative");
         File.WriteAllText(level, "");
         File.WriteAllText(level, negative[..40]);
         File.AppendAllText(level, negative[40..]);
-        Expect(1, "after the change");
+        Expect(2, "after the change");
         File.WriteAllText(level, Sandbox("doorStartValu", -7, "Negative"));
-        Expect(2, "after the broken save");
+        Expect(3, "after the broken save");
         File.WriteAllText(level, Sandbox("doorStartValue", 12, "Positive"));
         ProgramRun run = program.Finish(StepTimeout);
         Assert.True(run.ExitCode == ExitCodes.Ok, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 
-        PngImage first = PngImage.Load(Shot(0)), changed = PngImage.Load(Shot(1)), broken = PngImage.Load(Shot(2)), mended = PngImage.Load(Shot(3));
+        PngImage brokenFirst = PngImage.Load(Shot(0)), first = PngImage.Load(Shot(1)), changed = PngImage.Load(Shot(2)),
+            broken = PngImage.Load(Shot(3)), mended = PngImage.Load(Shot(4));
         bool Mostly(PngImage shot, Func<(byte R, byte G, byte B, byte A), bool> colour, Func<(byte R, byte G, byte B, byte A), bool> other)
         {
             int count = Pixels.Count(shot, Door, colour);
@@ -78,6 +82,9 @@ public sealed class LiveReloadTests : IDisposable
         // (Scenery seen through the door's plane brings a little of the other colour.)
         Assert.True(Mostly(first, Green, Red), "the first door is not green");
         Assert.True(Mostly(changed, Red, Green), "the changed door did not turn red");
+        // Broken from the start: no level yet, the error plate alone, and the run goes on to be mended.
+        Assert.True(Pixels.Count(brokenFirst, Middle, Black) > Middle.Width * Middle.Height / 2, "no error plate at the start");
+        Assert.Contains("levels/sandbox.json: placements[2].set.doorStartValu", run.Errors);
         // The broken save leaves the run going under a dark plate with the loader's words, and the process says them too.
         Assert.True(Pixels.Count(broken, Middle, Black) > Middle.Width * Middle.Height / 2, "no error plate over the level");
         Assert.True(Pixels.Count(first, Middle, Black) < Middle.Width * Middle.Height / 4, "the first picture is dark already");
@@ -86,6 +93,6 @@ public sealed class LiveReloadTests : IDisposable
         Assert.True(Pixels.Count(mended, Middle, Black) < Middle.Width * Middle.Height / 4, "the error plate stayed");
         Assert.True(Mostly(mended, Green, Red), "the mended door is not green");
         Assert.True(Pixels.Count(first, Door, p => Pixels.IsWhite(p)) != Pixels.Count(mended, Door, p => Pixels.IsWhite(p)), "5 and 12 drew the same");
-        Assert.Equal(2, run.Output.Split("watch: rebuilt level 'sandbox'").Length - 1);
+        Assert.Equal(3, run.Output.Split("watch: rebuilt level 'sandbox'").Length - 1);
     }
 }
