@@ -236,9 +236,9 @@ public static class LevelMapPicture
         ink.Text(canvas, i.Word, r.MidX, r.Bottom - 3f, 9f, MapPalette.Ink.WithAlpha(230));
         if (covered)
         {
-            // The cover's hit count on a wooden badge at the door's corner, as the game puts it under the value.
+            // The cover's hit count on a badge of its material at the door's corner.
             var badge = new SKRect(r.Right - 16f, r.Top - 7f, r.Right + 4f, r.Top + 7f);
-            using SKPaint wood = Fill(MapPalette.Cover);
+            using SKPaint wood = Fill(MapPalette.CoverOf(i.CoverMaterial));
             canvas.DrawRoundRect(badge, 3f, 3f, wood);
             ink.Text(canvas, i.Cover.ToString("0", CultureInfo.InvariantCulture), badge.MidX, badge.MidY + 3.5f, 10f, SKColors.White);
         }

@@ -15,6 +15,18 @@ internal static class MapPalette
     public static readonly SKColor DoorCovered = new(150, 150, 156);
     public static readonly SKColor DoorOther = new(70, 150, 230);
     public static readonly SKColor Cover = new(140, 92, 52);
+    public static readonly SKColor MetalCover = new(104, 120, 142);
+    public static readonly SKColor FenceCover = new(176, 136, 84);
+    public static readonly SKColor BrickCover = new(170, 64, 52);
+
+    /// <summary>A cover's colour by its material, as the game paints covers: wood brown, metal blue-grey, brick red.</summary>
+    public static SKColor CoverOf(string material) => material switch
+    {
+        "Metal" => MetalCover,
+        "Fence" => FenceCover,
+        "Brick" => BrickCover,
+        _ => Cover,
+    };
     public static readonly SKColor Obstacle = new(122, 82, 50);
     public static readonly SKColor Wall = new(170, 64, 52);
     public static readonly SKColor Bump = new(214, 140, 60);

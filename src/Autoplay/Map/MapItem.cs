@@ -57,6 +57,9 @@ public sealed record MapItem(MapKind Kind, float XMin, float XMax, float ZMin, f
     /// <summary>Hits a cover over the door takes before it opens; 0 when the door is open.</summary>
     public float Cover { get; init; }
 
+    /// <summary>What the cover is made of (Wood, Metal, Fence, Brick); empty for an open door.</summary>
+    public string CoverMaterial { get; init; } = "";
+
     /// <summary>The bonus wall a column stands in, from 1; 0 for everything else.</summary>
     public int Row { get; init; }
 }
