@@ -35,7 +35,10 @@ public static class DesktopProgram
     }
 
     /// <summary>Starts the program without waiting for it, for a test that acts on the running process.</summary>
-    public static Process Start(IEnumerable<string> arguments)
+    public static Process Start(IEnumerable<string> arguments) =>
+        Process.Start(StartInfo(arguments)) ?? throw new InvalidOperationException("dotnet did not start.");
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -45,7 +48,7 @@ public static class DesktopProgram
         };
         info.ArgumentList.Add(DllPath);
         foreach (string a in arguments) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
+        return info;
     }
 
     /// <param name="withoutDisplay">Runs with DISPLAY and WAYLAND_DISPLAY removed from the child's environment.</param>
@@ -53,14 +56,7 @@ public static class DesktopProgram
     public static ProgramRun Run(IEnumerable<string> arguments, bool withoutDisplay = false, TimeSpan? timeout = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(DllPath);
-        foreach (string a in arguments) info.ArgumentList.Add(a);
+        ProcessStartInfo info = StartInfo(arguments);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         if (withoutDisplay)
         {
