@@ -26,7 +26,8 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Host = new HeadlessHost(options.Seed, options.RethrowExceptions) { FrameDelta = options.FrameDelta };
-        DataPath = Path.Combine(Path.GetTempPath(), "halvek-autoplay", Guid.NewGuid().ToString("N"));
+        DataPath = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "halvek-autoplay", Guid.NewGuid().ToString("N"));
+        if (options.DataFolder is not null && Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
         Directory.CreateDirectory(DataPath);
         if (options.SaveFrom is not null) SaveProfile.CopyFiles(options.SaveFrom, DataPath);
         World.UseDataDirectory(new DataDirectory(DataPath));

@@ -15,6 +15,12 @@ public sealed record SessionOptions
     /// <summary>A folder of save files copied into the run's fresh data folder before the game starts; an empty save when null.</summary>
     public string? SaveFrom { get; init; }
 
+    /// <summary>
+    /// The folder the run keeps its files in, emptied first; a fresh folder under the temp folder when null. A caller
+    /// that may abandon a run (a process ending mid-run) names a fixed one, so what is left behind is cleared next time.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>Seconds per frame of the manual clock.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
 

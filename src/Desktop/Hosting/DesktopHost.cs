@@ -173,9 +173,10 @@ public sealed class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
             // What may still take a moment waits until the window is gone, so the player never looks at a window that
-            // no longer answers: the warm-up's headless run, and the quit flush of the studio reports, which is posted
+            // no longer answers: the warm-up's headless run (a moment only: one still setting up ends with the process,
+            // its scratch folder cleared at the next start), and the quit flush of the studio reports, which is posted
             // fire-and-forget and gets a short, bounded moment to leave.
-            _warmUp?.Stop(TimeSpan.FromSeconds(2));
+            _warmUp?.Stop(TimeSpan.FromMilliseconds(100));
             _world.Http().WaitForRequests(ReportFlushBound);
         }
     }
@@ -347,7 +348,7 @@ public sealed class DesktopHost
     private void StartWarmUp()
     {
         if (_options.UsesFixedClock || _options.Scene is not null || _world.GetSystem<HalvekGame.Content.GameContent>() is null) return;
-        _warmUp = HotPathWarmUp.Start(_options);
+        _warmUp = HotPathWarmUp.Start(_options, Path.Combine(_world.DataDirectory().Path, "cache", "warm-up"));
     }
 
     /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>

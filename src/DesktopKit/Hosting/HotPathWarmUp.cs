@@ -17,25 +17,30 @@ public sealed class HotPathWarmUp
     private readonly Task _run;
     private volatile bool _stop;
 
-    private HotPathWarmUp(HostOptions options) =>
-        _run = Task.Factory.StartNew(() => Run(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    private HotPathWarmUp(HostOptions options, string scratchFolder) =>
+        _run = Task.Factory.StartNew(() => Run(options, scratchFolder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Frames the run may take at most: longer than any shipped level's play from the first tap to its panel.</summary>
     public const int FrameBudget = 60 * 150;
 
     /// <summary>Starts the run; it ends when the level's panel showed, the budget ran out, or <see cref="Stop"/>.</summary>
-    public static HotPathWarmUp Start(HostOptions options) => new(options);
+    /// <param name="scratchFolder">The run's own data folder, emptied first: a run cut short by the process ending
+    /// leaves its files there, and the next start clears them.</param>
+    public static HotPathWarmUp Start(HostOptions options, string scratchFolder) => new(options, scratchFolder);
 
     public bool IsDone => _run.IsCompleted;
 
-    /// <summary>Ends the run at its next frame and waits for it to clean up its scratch folder, within a bound.</summary>
+    /// <summary>
+    /// Ends the run at its next frame and waits for it within <paramref name="wait"/>; a run still setting up by then
+    /// is left to end with the process, so closing the window never waits for it.
+    /// </summary>
     public void Stop(TimeSpan wait)
     {
         _stop = true;
         _run.Wait(wait);
     }
 
-    private void Run(HostOptions options)
+    private void Run(HostOptions options, string scratchFolder)
     {
         // Below the window's thread: it must never take a core the frames need.
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
@@ -46,6 +51,7 @@ public sealed class HotPathWarmUp
                 ContentDirectory = options.ContentDirectory,
                 Level = options.Level,
                 Seed = options.Seed,
+                DataFolder = scratchFolder,
                 RethrowExceptions = false,
             });
             AutoplayDriver driver = AutoplayDriver.Attach(session.World, "skilled", options.Seed);
