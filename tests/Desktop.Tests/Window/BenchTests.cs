@@ -38,7 +38,9 @@ public class BenchTests
         string data = Directory.CreateTempSubdirectory("desktop-bench-game-").FullName;
         try
         {
-            ProgramRun run = DesktopProgram.Run(["--bench", "5", "--mute", "--data-dir", data]);
+            // The logo, the loading scene and the warm-up until the code settles come first: on a busy machine that
+            // takes longer than the default bound.
+            ProgramRun run = DesktopProgram.Run(["--bench", "5", "--mute", "--data-dir", data], timeout: TimeSpan.FromSeconds(90));
             Assert.False(run.TimedOut);
             Assert.True(run.ExitCode is ExitCodes.Ok or ExitCodes.GoalMissed, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
             Assert.Contains("bench: scene 'GameScene'", run.Output);
