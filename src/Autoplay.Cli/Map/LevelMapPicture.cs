@@ -84,9 +84,11 @@ public static class LevelMapPicture
     {
         public SKFont Font(float size) => new(typeface, size);
 
-        public void Text(SKCanvas canvas, string text, float x, float y, float size, SKColor color, SKTextAlign align = SKTextAlign.Center, bool outline = false)
+        /// <summary>Draws <paramref name="text"/>; with <paramref name="maxWidth"/> the size shrinks (to 6 px at least) until it fits.</summary>
+        public void Text(SKCanvas canvas, string text, float x, float y, float size, SKColor color, SKTextAlign align = SKTextAlign.Center, bool outline = false, float maxWidth = 0f)
         {
             using SKFont font = Font(size);
+            if (maxWidth > 0f && font.MeasureText(text) is float wide && wide > maxWidth) font.Size = MathF.Max(6f, size * maxWidth / wide);
             if (outline)
             {
                 using var stroke = new SKPaint { Color = MapPalette.Outline, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Max(2f, size / 5f), StrokeJoin = SKStrokeJoin.Round };
@@ -232,8 +234,8 @@ public static class LevelMapPicture
         bool icon = i.Icon is not (MapIcon.None or MapIcon.Statistic);
         float valueX = icon ? r.MidX + iconSize * 0.7f : r.MidX;
         if (icon) DrawIcon(canvas, i.Icon, i.Value.Length > 0 ? r.MidX - iconSize * 1.2f : r.MidX, r.MidY - 3f, iconSize);
-        if (i.Value.Length > 0 && i.Icon != MapIcon.Star) ink.Text(canvas, i.Value, valueX, r.MidY + 2f, 13f, SKColors.White, outline: true);
-        ink.Text(canvas, i.Word, r.MidX, r.Bottom - 3f, 9f, MapPalette.Ink.WithAlpha(230));
+        if (i.Value.Length > 0 && i.Icon != MapIcon.Star) ink.Text(canvas, i.Value, valueX, r.MidY + 2f, 13f, SKColors.White, outline: true, maxWidth: icon ? r.Width / 2f : r.Width - 4f);
+        ink.Text(canvas, i.Word, r.MidX, r.Bottom - 3f, 9f, MapPalette.Ink.WithAlpha(230), maxWidth: r.Width - 2f);
         if (covered)
         {
             // The cover's hit count on a badge of its material at the door's corner.
