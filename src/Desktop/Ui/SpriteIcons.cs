@@ -6,7 +6,8 @@ using EngineColor = Engine.Mathematics.Color;
 namespace Desktop.Ui;
 
 /// <summary>
-/// Paints the skill pictures (two balls, three balls, a flame, a lightning bolt, a snowflake) into a box, out of
+/// Paints the skill pictures (two balls, three balls, a flame, a lightning bolt, a snowflake) and the vibration
+/// switch's phone (with shaking waves, or struck through) into a box, out of
 /// discs and solid four-cornered shapes, so they read on a door board or a button without image files. Each picture
 /// keeps its own colours (the ball white, fire orange, lightning yellow, ice cyan) with a dark edge, multiplied by the
 /// image's tint so fades still apply. Nothing here allocates.
@@ -22,6 +23,9 @@ public static class SpriteIcons
     private static readonly EngineColor BoltFace = EngineColor.FromHex("#FFE14D");
     private static readonly EngineColor IceFace = EngineColor.FromHex("#C8F4FF");
     private static readonly EngineColor IceEdge = EngineColor.FromHex("#1F5F9E");
+    private static readonly EngineColor PhoneBody = EngineColor.FromHex("#2B2D42");
+    private static readonly EngineColor PhoneFace = EngineColor.FromHex("#FFFFFF");
+    private static readonly EngineColor StrikeRed = EngineColor.FromHex("#D12B2B");
 
     /// <summary>Paints <paramref name="icon"/> centred in the largest square inside the box (x0, y0)-(x1, y1), y up.</summary>
     public static void Paint(FlatShapes shapes, SpriteIcon icon, float x0, float y0, float x1, float y1, EngineColor tint)
@@ -53,6 +57,15 @@ public static class SpriteIcons
             case SpriteIcon.Snowflake:
                 canvas.Snowflake(0.25f, 0.1f, IceEdge);
                 canvas.Snowflake(0.15f, 0f, IceFace);
+                break;
+            case SpriteIcon.Phone:
+                canvas.Phone();
+                canvas.Waves();
+                break;
+            case SpriteIcon.PhoneOff:
+                canvas.Phone();
+                canvas.Bar(new Vector2(-0.8f, -0.85f), new Vector2(0.8f, 0.85f), 0.34f, PhoneFace);
+                canvas.Bar(new Vector2(-0.8f, -0.85f), new Vector2(0.8f, 0.85f), 0.16f, StrikeRed);
                 break;
         }
     }
@@ -112,6 +125,26 @@ public static class SpriteIcons
             Quad(new Vector2(-0.02f, 0.98f) * k, new Vector2(0.58f, 0.98f) * k, new Vector2(0.16f, -0.08f) * k, new Vector2(-0.5f, -0.08f) * k, color);
             Quad(new Vector2(-0.5f, -0.08f) * k, new Vector2(-0.3f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(0.16f, -0.08f) * k, color);
             Triangle(new Vector2(-0.12f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(-0.4f, -0.98f) * k, color);
+        }
+
+        /// <summary>An upright phone: a dark body with a light screen and a home dot.</summary>
+        public void Phone()
+        {
+            Quad(new Vector2(-0.36f, -0.8f), new Vector2(0.36f, -0.8f), new Vector2(0.36f, 0.8f), new Vector2(-0.36f, 0.8f), PhoneBody);
+            Quad(new Vector2(-0.25f, -0.52f), new Vector2(0.25f, -0.52f), new Vector2(0.25f, 0.64f), new Vector2(-0.25f, 0.64f), PhoneFace);
+            Disc(new Vector2(0f, -0.66f), 0.07f, PhoneFace);
+        }
+
+        /// <summary>Two short wave strokes either side of the phone: it is shaking.</summary>
+        public void Waves()
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Bar(new Vector2(side * 0.52f, -0.28f), new Vector2(side * 0.62f, 0f), 0.12f, PhoneBody);
+                Bar(new Vector2(side * 0.62f, 0f), new Vector2(side * 0.52f, 0.28f), 0.12f, PhoneBody);
+                Bar(new Vector2(side * 0.76f, -0.44f), new Vector2(side * 0.9f, 0f), 0.12f, PhoneBody);
+                Bar(new Vector2(side * 0.9f, 0f), new Vector2(side * 0.76f, 0.44f), 0.12f, PhoneBody);
+            }
         }
 
         /// <summary>Six arms, each with a pair of short branches, and a hub; <paramref name="grow"/> thickens all for an edge.</summary>

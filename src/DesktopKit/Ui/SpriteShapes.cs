@@ -51,6 +51,9 @@ public static class SpriteShapes
         [SkillDoorTemplates.IconOf(SkillDoor.SkillType.FireBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Flame),
         [SkillDoorTemplates.IconOf(SkillDoor.SkillType.LightningBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Bolt),
         [SkillDoorTemplates.IconOf(SkillDoor.SkillType.IceBall)] = new(SpriteKind.Icon, Icon: SpriteIcon.Snowflake),
+        // The vibration switch: a phone shaking, struck through while vibration is off.
+        [GameUiBuilder.HapticOnIcon] = new(SpriteKind.Icon, Icon: SpriteIcon.Phone),
+        [GameUiBuilder.HapticOffIcon] = new(SpriteKind.Icon, Icon: SpriteIcon.PhoneOff),
     };
 
     /// <summary>How much of its colour a closed toggle keeps.</summary>

@@ -189,11 +189,13 @@ public class DoorWindowTests
         int lit = mirror.StepUntil(() => star.IsDestroyed || star.FilledStarCount > 0, tap + 1500);
         Assert.True(lit > 0 && !star.IsDestroyed, "no star of the star door lit before the runner passed it");
         DoorStar first = star.CurrentDoorStarGroup!.GetComponentInChildren<DoorStar>()!;
-        Transform face = first.faceRenderers[0].Transform.Parent!;
-        // The face is an upright square over a turned one; each is sampled where only it shows: the turned square's top
-        // point and the upright square's upper corner, both in the star's upper half.
-        var point = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0f, 0.3f, 0f)), "the lit star's top point");
-        var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0.21f, 0.21f, 0f)), "the lit star's upper corner");
+        Transform face = first.moldRenderer!.Transform.Parent!;
+        // The face is a five-point star of diamonds over a disc: sampled on the top point's diamond and on the upper
+        // right point's, each well inside its diamond, so every part that lights is seen lit.
+        float r = StarDoorTemplates.StarRadius;
+        var point = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(0f, 0.6f * r, 0f)), "the lit star's top point");
+        float right = 288f * MathF.PI / 180f;
+        var corner = mirror.ProjectOnScreen(face.TransformPoint(new Vector3(-MathF.Sin(right), MathF.Cos(right), 0f) * (0.55f * r)), "the lit star's upper right point");
         Rgb gold = Rgb.Of(first.litMaterial!.color);
         // One star lit is every star of the door, so its bar stands full.
         Assert.Equal(1f, star.fillImage!.fillAmount);

@@ -95,7 +95,7 @@ public sealed class AutoplayWindowTests : IDisposable
             panelFrame = model.Frame + 60;
             model.StepTo(panelFrame);
             next = model.UiRect("NextButton");
-            title = model.UiRect(model.Find("WinPanel").Transform.Find("Title")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
+            title = model.UiRect(model.Find("WinPanel").Transform.FindDeep("Title")!.GameObject.GetComponent<Engine.UI.RectTransform>()!);
             earned = model.UiRect("LevelMoney");
             earnedText = model.Find("LevelMoney").GetComponent<Engine.UI.UIText>()!.text;
             Assert.Equal(driver.LastReport.LevelMoney.ToString(CultureInfo.InvariantCulture), earnedText);

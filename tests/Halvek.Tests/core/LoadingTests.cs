@@ -26,6 +26,28 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void The_loading_bar_fills_with_the_wait_and_is_full_when_the_game_scene_loads()
+    {
+        using var run = new GameRun(startInGameScene: false, options: new HalvekGame.GameOptions { LogoDelay = 0.2f, LoadingDelay = 1f });
+        run.World.LoadScene(0);
+        Assert.True(run.StepUntil(() => run.World.ActiveScene.Name == "Loading", 100));
+        run.Step();
+        UIImage fill = run.World.FindFirst<LoadingProgressBar>()!.fill!;
+        var seen = new List<float>();
+        while (run.World.ActiveScene.Name == "Loading" && seen.Count < 200)
+        {
+            seen.Add(fill.fillAmount);
+            run.Step();
+        }
+        Assert.Equal(UIFillMethod.Horizontal, fill.fillMethod);
+        Assert.InRange(seen[0], 0f, 0.05f);
+        // Never back, through the middle at about half the wait, full before the scene goes.
+        Assert.Equal(seen.OrderBy(v => v), seen);
+        Assert.InRange(seen[seen.Count / 2], 0.4f, 0.6f);
+        Assert.InRange(seen[^1], 0.95f, 1f);
+    }
+
+    [Fact]
     public void Quitting_during_the_wait_applies_the_pending_value()
     {
         using var t = new TestWorld();

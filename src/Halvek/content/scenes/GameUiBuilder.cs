@@ -15,6 +15,10 @@ public static class GameUiBuilder
     public const string OpenFace = "toggle_open";
     public const string ClosedFace = "toggle_closed";
 
+    /// <summary>The vibration switch's icon: a shaking phone while on, the phone struck through while off.</summary>
+    public const string HapticOnIcon = "haptic_on";
+    public const string HapticOffIcon = "haptic_off";
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -32,11 +36,13 @@ public static class GameUiBuilder
         ui.levelScore = levelScore;
 
         BuildInGame(root.Transform, ui);
-        ui.winPanel = BuildEndPanel(root.Transform, "WinPanel", "LEVEL COMPLETE!", UiFactory.Green, "NEXT", out UIButton next);
+        ui.winPanel = EndPanelBuilder.Win(root.Transform, levelScore, gameScore, out UIButton next, out UIText levelMoney, out MoneyCountUp countUp);
         ui.nextLevelButton = next;
-        ui.levelScoreText = BuildEarnedMoney(ui.winPanel.Transform);
-        ui.gameOverPanel = BuildEndPanel(root.Transform, "FailPanel", "LEVEL FAILED", UiFactory.Orange, "RESTART", out UIButton restart);
+        ui.levelScoreText = levelMoney;
+        ui.gameOverPanel = EndPanelBuilder.Fail(root.Transform, out UIButton restart);
         ui.restartButton = restart;
+        // Over both panels, so the coins fly over the dim to the top bar's money and pop it as they land.
+        ui.coinFlight = countUp.coinFlight = EndPanelBuilder.CoinFlight(root.Transform, ui.moneyCoin!, ui.gameScoreText!.GetComponent<UiNumberPop>()!);
         ui.settingsManager = BuildSettings(root.Transform);
         BuildSaveNotice(root.Transform);
         ui.fader = BuildFader(root.Transform);
@@ -67,54 +73,58 @@ public static class GameUiBuilder
         UIText hapticLabel = ui.hapticButton.GetComponentInChildren<UIText>()!;
         hapticLabel.color = new Color(0.18f, 0.2f, 0.26f);
         hapticLabel.outlineColor = new Color(1f, 1f, 1f, 0.5f);
+        hapticLabel.fontSize = 26f;
+        // The caption moves right to make room for the icon, which shows the switch's state by its shape too.
+        RectTransform captionRect = hapticLabel.GetComponent<RectTransform>()!;
+        captionRect.sizeDelta = new Vector2(-64, 0);
+        captionRect.anchoredPosition = new Vector2(30, 0);
+        ui.hapticIcon = UiFactory.Image(UiFactory.Anchored(ui.hapticButton.Transform, "HapticIcon", new Vector2(0f, 0.5f), new Vector2(60, 60), new Vector2(10, 0)),
+            Color.White, sprite: HapticOnIcon, cornerRadius: 0f);
+        ui.hapticOnSprite = HapticOnIcon;
+        ui.hapticOffSprite = HapticOffIcon;
         ui.levelNumberText = UiFactory.Label(t, "LevelLabel", "LEVEL 1", 72f, Color.White, Top, new Vector2(400, 120), new Vector2(0, -60), outline: 4f);
 
         GameObject money = UiFactory.Anchored(t, "Money", TopRight, new Vector2(280, 100), new Vector2(-36, -56));
         UiFactory.Image(money, UiFactory.Plate, cornerRadius: 50f);
         GameObject coin = UiFactory.Anchored(money.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(72, 72), new Vector2(16, 0));
         UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 36f);
+        ui.moneyCoin = coin.GetComponent<RectTransform>();
         ui.gameScoreText = UiFactory.Label(money.Transform, "MoneyTotal", "0", 56f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(180, 90), new Vector2(-20, 0),
             UITextAlignment.MiddleRight);
+        UiNumberPop moneyPop = ui.gameScoreText.GameObject.AddComponent<UiNumberPop>();
+        moneyPop.text = ui.gameScoreText;
 
         GameObject tutorial = UiFactory.Anchored(t, "Tutorial", Bottom, new Vector2(900, 360), new Vector2(0, 520));
         ui.tutorialObj = tutorial;
         UiFactory.Label(tutorial.Transform, "Hint", "HOLD & DRAG TO PLAY", 54f, Color.White, Top, new Vector2(900, 90), Vector2.Zero, outline: 4f);
-        // A fingertip swinging beside the runner's feet rather than over the runner: a white tip in a soft dark ring,
-        // so it reads on the light road too.
-        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(100, 100), new Vector2(0, -50));
-        UiFactory.Image(hand, new Color(0.1f, 0.12f, 0.2f, 0.35f), sprite: "circle", cornerRadius: 0f);
-        GameObject tip = UiFactory.Anchored(hand.Transform, "Tip", Center, new Vector2(72, 72), Vector2.Zero);
-        UiFactory.Image(tip, new Color(1f, 1f, 1f, 0.9f), sprite: "circle", cornerRadius: 0f);
+        // A hand with its finger on the road, swinging beside the runner's feet like a drag: a white hand on a dark
+        // edge, so it reads on the light road, with a soft touch ring under the fingertip.
+        GameObject hand = UiFactory.Anchored(tutorial.Transform, "Hand", Bottom, new Vector2(120, 190), new Vector2(0, -120));
+        HandIcon(hand.Transform);
         GameObject driver = GameObject.CreateChild(t, "TutorialDriver");
         TutorialHand tutorialHand = driver.AddComponent<TutorialHand>();
         tutorialHand.target = tutorial;
         tutorialHand.hand = hand.GetComponent<RectTransform>();
 
-        ui.upgradeButtonParent = UiFactory.Anchored(t, "UpgradeButtons", Bottom, new Vector2(1000, 300), new Vector2(0, 80));
+        // Low enough that the cards stay below the runner's belt and its balls' numbers at the start camera.
+        ui.upgradeButtonParent = UiFactory.Anchored(t, "UpgradeButtons", Bottom, new Vector2(1000, 290), new Vector2(0, 30));
         ui.sliderPoint = UiFactory.Anchored(t, "SliderPoint", Top, new Vector2(16, 16), new Vector2(0, -250)).GetComponent<RectTransform>();
     }
 
-    private static GameObject BuildEndPanel(Transform root, string name, string title, Color buttonColor, string buttonText, out UIButton button)
+    private static void HandIcon(Transform hand)
     {
-        GameObject panel = UiFactory.DimLayer(root, name);
-        UiFactory.Label(panel.Transform, "Title", title, 96f, Color.White, Center, new Vector2(1000, 160), new Vector2(0, 260), outline: 5f);
-        button = UiFactory.Button(panel.Transform, buttonText[0] + buttonText[1..].ToLowerInvariant() + "Button", buttonText, buttonColor, Center,
-            new Vector2(520, 170), new Vector2(0, -240), 72f);
-        panel.SetActive(false);
-        return panel;
+        Color edge = new(0.1f, 0.12f, 0.2f, 0.75f), skin = Color.White;
+        Part(hand, "Touch", new Vector2(78, 78), new Vector2(10, 62), new Color(1f, 1f, 1f, 0.35f), 39f, "circle");
+        Part(hand, "FingerEdge", new Vector2(52, 112), new Vector2(10, 30), edge, 26f);
+        Part(hand, "PalmEdge", new Vector2(112, 100), new Vector2(0, -42), edge, 36f);
+        Part(hand, "ThumbEdge", new Vector2(40, 70), new Vector2(-52, -22), edge, 20f);
+        Part(hand, "Finger", new Vector2(40, 100), new Vector2(10, 30), skin, 20f);
+        Part(hand, "Palm", new Vector2(100, 88), new Vector2(0, -42), skin, 30f);
+        Part(hand, "Thumb", new Vector2(28, 58), new Vector2(-52, -22), skin, 14f);
     }
 
-    // The level's money on the win panel, a coin and its amount on a plate between the title and the button: while
-    // playing, the money total counts up on the HUD, and the level's own sum is what the finish sums up.
-    private static UIText BuildEarnedMoney(Transform panel)
-    {
-        GameObject plate = UiFactory.Anchored(panel, "Earned", Center, new Vector2(460, 150), new Vector2(0, 30));
-        UiFactory.Image(plate, UiFactory.Plate, cornerRadius: 75f);
-        GameObject coin = UiFactory.Anchored(plate.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(104, 104), new Vector2(24, 0));
-        UiFactory.Image(coin, UiFactory.Gold, cornerRadius: 52f);
-        return UiFactory.Label(plate.Transform, "LevelMoney", "0", 96f, UiFactory.Gold, new Vector2(1f, 0.5f), new Vector2(312, 130), new Vector2(-12, 0),
-            outline: 5f);
-    }
+    private static void Part(Transform hand, string name, Vector2 size, Vector2 at, Color color, float radius, string? sprite = UIImage.Rounded) =>
+        UiFactory.Image(UiFactory.Anchored(hand, name, Center, size, at), color, sprite: sprite, cornerRadius: radius);
 
     private static SettingsManager BuildSettings(Transform root)
     {

@@ -10,8 +10,9 @@ public static class UiFactory
 {
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Gold = Color.FromHex("#FFC933");
-    public static readonly Color Green = Color.FromHex("#3CC45A");
-    public static readonly Color Orange = Color.FromHex("#FF7A2E");
+    // Button faces deep enough that their white captions hold a contrast of 4.5:1.
+    public static readonly Color Green = Color.FromHex("#15803D");
+    public static readonly Color Orange = Color.FromHex("#C2410C");
     public static readonly Color Panel = Color.FromHex("#FFFFFF");
     public static readonly Color Ink = Color.FromHex("#2B2D42");
     public static readonly Color Plate = new(0.12f, 0.13f, 0.2f, 0.55f);

@@ -15,6 +15,14 @@ public sealed class SceneLoader : Component
     public bool canDelay;
     public GameObject? canvasGO;
 
+    private float _waited;
+    private bool _loading;
+
+    /// <summary>How far the loading has come, 0 to 1: the share of the wait passed, 1 once the scene load is asked for.</summary>
+    public float Progress => _loading ? 1f : Math.Clamp(_waited / MathF.Max(WaitSeconds, 1e-3f), 0f, 1f);
+
+    private float WaitSeconds => canDelay ? 1f : delayTime;
+
     protected override void Start()
     {
         LoadingStateHandler.ChangeLoadingStatus(true);
@@ -24,9 +32,12 @@ public sealed class SceneLoader : Component
 
     private IEnumerator Load()
     {
-        yield return new WaitSeconds(canDelay ? 1f : delayTime);
+        yield return new WaitSeconds(WaitSeconds);
+        _loading = true;
         World.LoadScene(targetSceneName);
     }
+
+    protected override void Update() => _waited += Time.DeltaTime;
 
     protected override void OnDestroy()
     {

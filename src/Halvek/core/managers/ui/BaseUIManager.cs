@@ -30,6 +30,11 @@ public abstract class BaseUIManager : ManagerBase
     public UIButton? restartButton;
     public UIButton? settingsButton;
     public UIButton? hapticButton;
+
+    /// <summary>The vibration button's icon and its two sprites, on and off, so its state shows by shape as well as colour.</summary>
+    public UIImage? hapticIcon;
+    public string? hapticOnSprite;
+    public string? hapticOffSprite;
     public FloatVariable? gameScore;
     public FloatVariable? levelScore;
     public SerializedEvent OnNextButtonClicked = new();
@@ -121,7 +126,9 @@ public abstract class BaseUIManager : ManagerBase
     {
         if (!EngineObject.Exists(settingsManager)) return;
         UIImage? image = hapticButton?.ResolvedTargetGraphic;
-        if (image is not null) image.color = settingsManager!.HapticDisabled ? HapticOffTint : Color.White;
+        bool off = settingsManager!.HapticDisabled;
+        if (image is not null) image.color = off ? HapticOffTint : Color.White;
+        if (hapticIcon is not null) hapticIcon.sprite = off ? hapticOffSprite : hapticOnSprite;
     }
 
     private void OpenSettings()

@@ -14,6 +14,12 @@ public sealed class UIManager : BaseUIManager
 
     public GameObject? upgradeButtonParent;
     public RectTransform? sliderPoint;
+
+    /// <summary>The top bar's coin, where paid-out coins land.</summary>
+    public RectTransform? moneyCoin;
+
+    /// <summary>UI coins flying to the top bar's money; call <see cref="UiCoinFlight.Fly"/> from wherever money is paid out.</summary>
+    public UiCoinFlight? coinFlight;
     private Transform? _cameraTransform;
     private Camera? _camera;
     private Vector3 _lastCollectablePos;

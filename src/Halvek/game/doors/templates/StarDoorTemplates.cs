@@ -26,10 +26,9 @@ public static class StarDoorTemplates
             starGo.Transform.LocalPosition = new Vector3((i - (stars - 1) / 2f) * 0.8f, 0f, 0f);
             DoorStar star = starGo.AddComponent<DoorStar>();
             Transform face = GameObject.CreateChild(starGo.Transform, "Face").Transform;
-            star.moldRenderer = TemplateKit.Box(face, "Mold", p.StarMold, new Vector3(0f, 0f, 0.04f), new Vector3(0.66f, 0.66f, 0.06f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>();
-            // Two squares, one turned 45 degrees, make the eight points; both light together.
-            star.faceRenderers.Add(TemplateKit.Box(face, "Point", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>()!);
-            star.faceRenderers.Add(TemplateKit.Box(face, "Cross", p.StarGrey, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.08f)).GetComponent<MeshRenderer>()!);
+            star.moldRenderer = TemplateKit.Shape(face, "Mold", PrimitiveShape.Cylinder, p.StarMold, new Vector3(0f, 0f, 0.05f),
+                new Vector3(0.74f, 0.03f, 0.74f), new Vector3(90f, 0f, 0f)).GetComponent<MeshRenderer>();
+            FivePointStar(face, p.StarGrey, star.faceRenderers);
             star.unlitMaterial = p.StarGrey;
             star.litMaterial = p.StarGold;
             star.animator = starGo.AddComponent<Animator>();
@@ -38,6 +37,31 @@ public static class StarDoorTemplates
             group.doorStarList.Add(star);
         }
         return group;
+    }
+
+    /// <summary>Outer radius of a star's points, in the star row's units.</summary>
+    public const float StarRadius = 0.33f;
+
+    /// <summary>
+    /// A five-point star, point up: five narrow diamonds from the middle out to the tips (a box turned 45 degrees inside
+    /// an arm squeezed across, which shears it into a diamond), and a disc filling the middle between them.
+    /// </summary>
+    public static void FivePointStar(Transform face, Material material, List<MeshRenderer> renderers)
+    {
+        const float r = StarRadius, halfWidth = 0.3f * r;
+        for (int k = 0; k < 5; k++)
+        {
+            float angle = k * 72f;
+            float rad = angle * MathF.PI / 180f;
+            GameObject arm = GameObject.CreateChild(face, "Arm" + k);
+            // The arm's own up points at the tip; its diamond runs from the middle to the tip.
+            arm.Transform.LocalPosition = new Vector3(-MathF.Sin(rad) * r / 2f, MathF.Cos(rad) * r / 2f, 0f);
+            arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            arm.Transform.LocalScale = new Vector3(halfWidth * MathF.Sqrt(2f), r / MathF.Sqrt(2f), 1f);
+            renderers.Add(TemplateKit.Box(arm.Transform, "Point", material, Vector3.Zero, new Vector3(1f, 1f, 0.08f), new Vector3(0f, 0f, 45f)).GetComponent<MeshRenderer>()!);
+        }
+        renderers.Add(TemplateKit.Shape(face, "Middle", PrimitiveShape.Cylinder, material, new Vector3(0f, 0f, -0.005f),
+            new Vector3(0.8f * r, 0.04f, 0.8f * r), new Vector3(90f, 0f, 0f)).GetComponent<MeshRenderer>()!);
     }
 
     // The star swells and turns once when it lights.
@@ -69,12 +93,19 @@ public static class StarDoorTemplates
         starParent.Transform.LocalScale = new Vector3(1.6f);
         door.starGroupParent = starParent.Transform;
         door.upgradeDoorDescription = kit.Descriptions;
-        // "+3 Fire Rate" reads as a number: two lines at full size on a tall board, wrapped within the door's width.
-        const float titleSize = 0.8f, boardWidth = DoorKit.Width + 0.6f;
-        float boardMiddle = DoorKit.Height + titleSize + 0.15f;
-        TemplateKit.Box(frame.Visual, "TitleBoard", p.Pole, new Vector3(0f, boardMiddle, 0f), new Vector3(boardWidth, titleSize * 2f + 0.3f, 0.2f));
-        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, boardMiddle, -0.12f), titleSize);
-        door.doorTitleText.boxWidth = boardWidth;
+        // "+3 Fire Rate" read as its number over its statistic's name, never broken inside the name: the title's own
+        // text stays whole (and undrawn), and two labels on a tall board show its two parts.
+        const float numberSize = 0.85f, wordSize = 0.55f, boardWidth = DoorKit.Width + 0.6f;
+        float boardHeight = numberSize + wordSize + 0.35f, boardMiddle = DoorKit.Height + boardHeight / 2f + 0.05f;
+        TemplateKit.Box(frame.Visual, "TitleBoard", p.Pole, new Vector3(0f, boardMiddle, 0f), new Vector3(boardWidth, boardHeight, 0.2f));
+        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, boardMiddle, -0.12f), wordSize);
+        door.doorTitleText.visible = false;
+        SplitTitle split = root.AddComponent<SplitTitle>();
+        split.source = door.doorTitleText;
+        split.lead = kit.Title(frame.Visual, new Vector3(0f, boardMiddle + boardHeight / 2f - 0.1f - numberSize / 2f, -0.12f), numberSize);
+        split.lead.GameObject.Name = "TitleNumber";
+        split.rest = kit.Title(frame.Visual, new Vector3(0f, boardMiddle - boardHeight / 2f + 0.12f + wordSize / 2f, -0.12f), wordSize);
+        split.rest.GameObject.Name = "TitleWord";
         TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.8f, -0.08f), new Vector3(2.5f, 0.42f, 0.03f));
         GameObject bar = GameObject.CreateChild(frame.Visual, "FillBar");
         bar.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.11f);

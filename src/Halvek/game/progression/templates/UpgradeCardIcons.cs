@@ -30,7 +30,7 @@ public static class UpgradeCardIcons
         {
             case Coin:
                 Disc(badge, "CoinFace", new Vector2(0, 0), 66f, UiFactory.Gold);
-                UiFactory.Label(badge, "CoinMark", "$", 50f, Color.FromHex("#A86A00"), Mid, new Vector2(66, 66), Vector2.Zero);
+                UiFactory.Label(badge, "CoinMark", "$", 50f, Color.FromHex("#6B4400"), Mid, new Vector2(66, 66), Vector2.Zero);
                 break;
             case FireRate:
                 Disc(badge, "Ball3", new Vector2(-26, 0), 16f, Color.White.WithAlpha(0.55f));
@@ -43,7 +43,7 @@ public static class UpgradeCardIcons
                 break;
             case BallLevel:
                 Disc(badge, "Ball", Vector2.Zero, 58f, Color.White);
-                UiFactory.Label(badge, "Plus", "+1", 30f, badgeColor, Mid, new Vector2(58, 58), Vector2.Zero);
+                UiFactory.Label(badge, "Plus", "+1", 30f, UiFactory.Ink, Mid, new Vector2(58, 58), Vector2.Zero);
                 break;
             case Bat:
                 GameObject holder = UiFactory.Anchored(badge, "BatPicture", Mid, new Vector2(76, 76), Vector2.Zero);
