@@ -34,7 +34,7 @@ public class UpgradeScreenTests
     private static readonly (int, int, int, int) Bar = (205, 105, 335, 125);
 
     /// <summary>The strip of the cards' price plates along the bottom.</summary>
-    private static readonly (int, int, int, int) Plates = (0, 933, 539, 956);
+    private static readonly (int, int, int, int) Plates = (0, 918, 539, 941);
 
     private static bool DarkDisc((byte R, byte G, byte B, byte A) p) => p.R < 90 && p.G < 90 && p.B < 110;
 
@@ -44,7 +44,7 @@ public class UpgradeScreenTests
         float width = UpgradeCardTemplates.CardSize.X, gap = ProgressionScreenBuilder.CardGap;
         float rowLeft = (1080f - (5 * width + 4 * gap)) / 2f;
         int left = (int)((rowLeft + i * (width + gap)) * Scale);
-        return (left + 10, 848, left + (int)(width * Scale) - 10, 928);
+        return (left + 10, 848, left + (int)(width * Scale) - 10, 914);
     }
 
     /// <summary>The shipped content with the test's own level list and level laid over it, in <paramref name="folder"/>.</summary>
@@ -64,7 +64,7 @@ public class UpgradeScreenTests
     }
 
     /// <summary>The rows of a card's title, its level and the price on its plate, in screenshot pixels.</summary>
-    private static readonly (int Top, int Bottom) TitleLine = (848, 865), LevelLine = (889, 909), PriceLine = (935, 955);
+    private static readonly (int Top, int Bottom) TitleLine = (848, 865), LevelLine = (889, 909), PriceLine = (919, 940);
 
     /// <summary>One row of text across card <paramref name="i"/>.</summary>
     private static (int Left, int Top, int Right, int Bottom) CardLine(int i, (int Top, int Bottom) line)
