@@ -1,17 +1,17 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using HalvekCore.Helpers;
 
 namespace HalvekCore.Managers;
 
 /// <summary>
-/// Pops a UI number whenever its text changes (scale 1 to 1.25 and back over 0.15 s), so the eye catches the change.
+/// Pops a UI number whenever its text changes (see <see cref="NumberPopCurve"/>), so the eye catches the change.
 /// It watches the text itself rather than whoever writes it, so every writer gets the pop for free.
 /// </summary>
 public sealed class UiNumberPop : Component
 {
-    public const float Peak = 1.25f;
-    public const float Seconds = 0.15f;
+    private const float Seconds = NumberPopCurve.Seconds;
 
     public UIText? text;
     private string? _last;
@@ -37,14 +37,11 @@ public sealed class UiNumberPop : Component
         }
         if (_clock >= Seconds) return;
         _clock = MathF.Min(Seconds, _clock + Time.UnscaledDeltaTime);
-        SetScale(PopScale(_clock / Seconds));
+        SetScale(NumberPopCurve.Scale(_clock / Seconds));
     }
 
     /// <summary>Starts a pop now, also without a change of text (a coin landing on the money).</summary>
     public void Pop() => _clock = 0f;
-
-    /// <summary>Up to <see cref="Peak"/> at 40 % of the pop and back to 1.</summary>
-    public static float PopScale(float t) => t < 0.4f ? 1f + (Peak - 1f) * (t / 0.4f) : Peak + (1f - Peak) * ((t - 0.4f) / 0.6f);
 
     private void SetScale(float s)
     {

@@ -107,13 +107,13 @@ public sealed class DoorKit
         return (planeRenderer, board, left, right, visual);
     }
 
-    /// <summary>A white bold number on a dark plate; hiding the text's object hides its plate too.</summary>
+    /// <summary>A white bold number on a dark plate that pops when it changes; hiding the text's object hides its plate too.</summary>
     public TextMesh Number(Transform parent, string name, Vector3 position, float size, float plateWidth)
     {
         TextMesh text = TemplateKit.Label(parent, name, position, size);
         text.outlineWidth = 0.08f;
         TemplateKit.Box(text.Transform, "Plate", Palette.Plate, new Vector3(0f, 0f, 0.03f), new Vector3(plateWidth, size * 1.15f, 0.03f));
-        return text;
+        return NumberPop.On(text);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
+using HalvekGame.Utility;
 
 namespace HalvekGame.Doors.Templates;
 
@@ -104,6 +105,7 @@ public static class StarDoorTemplates
         split.source = door.doorTitleText;
         split.lead = kit.Title(frame.Visual, new Vector3(0f, boardMiddle + boardHeight / 2f - 0.1f - numberSize / 2f, -0.12f), numberSize);
         split.lead.GameObject.Name = "TitleNumber";
+        NumberPop.On(split.lead);
         split.rest = kit.Title(frame.Visual, new Vector3(0f, boardMiddle - boardHeight / 2f + 0.12f + wordSize / 2f, -0.12f), wordSize);
         split.rest.GameObject.Name = "TitleWord";
         TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.8f, -0.08f), new Vector3(2.5f, 0.42f, 0.03f));

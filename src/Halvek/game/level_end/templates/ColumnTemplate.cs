@@ -42,7 +42,7 @@ internal static class ColumnTemplate
         // The number sits on the face toward the runner; Initialize moves it to the face of the scaled column.
         TextMesh label = Shapes.Label(t, "Number", "0", new Vector3(0f, 2.1f, -0.06f), 1.05f, Color.White);
         Shapes.Primitive(label.Transform, "Plate", PrimitiveShape.Cube, look.Plate, new Vector3(0f, 0f, 0.03f), new Vector3(1.5f, 1.15f, 0.04f));
-        column.myText = label;
+        column.myText = NumberPop.On(label);
 
         GameObject money = Shapes.Child(t, "Money", new Vector3(0f, 2.9f, 0f));
         Shapes.Primitive(money.Transform, "Coin", PrimitiveShape.Cylinder, look.Coin, Vector3.Zero, new Vector3(0.7f, 0.05f, 0.7f), new Vector3(90f, 0f, 0f));

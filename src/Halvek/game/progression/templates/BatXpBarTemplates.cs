@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using HalvekCore.Managers;
 using HalvekGame.Content;
 
 namespace HalvekGame.Progression;
@@ -53,6 +54,8 @@ public static class BatXpBarTemplates
 
         slider.bottomLevelTextField = UiFactory.Label(b, "CurrentLevel", "1", 38f, Color.White, TopLeft, new Vector2(100, 46), new Vector2(0, -100), outline: 4f);
         slider.topLevelTextField = UiFactory.Label(b, "NextLevel", "2", 38f, Color.White, TopRight, new Vector2(100, 46), new Vector2(0, -100), outline: 4f);
+        // The bat levels pop when a new bat is reached, like every number that changes.
+        foreach (UIText level in new[] { slider.bottomLevelTextField, slider.topLevelTextField }) level.GameObject.AddComponent<UiNumberPop>().text = level;
         return slider;
     }
 

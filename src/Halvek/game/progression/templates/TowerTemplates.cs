@@ -58,6 +58,7 @@ public static class TowerTemplates
         tower.numberTextField.outlineWidth = 0.08f;
         TemplateKit.Box(tower.numberTextField.Transform, "Plate", new Material(new Color(0.12f, 0.13f, 0.2f), name + "Plate"),
             new Vector3(0f, 0f, 0.03f), new Vector3(1.3f, 1.1f, 0.03f));
+        NumberPop.On(tower.numberTextField);
 
         tower.ballDetector = TemplateKit.Trigger<BallDetector>(root.Transform, "BallTrigger", new Vector3(0f, height * 0.5f, 0f),
             new Vector3(widest * 2f, height, widest * 2f));
