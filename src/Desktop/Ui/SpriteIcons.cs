@@ -7,7 +7,8 @@ namespace Desktop.Ui;
 
 /// <summary>
 /// Paints the skill pictures (two balls, three balls, a flame, a lightning bolt, a snowflake) and the vibration
-/// switch's phone (with shaking waves, or struck through) into a box, out of
+/// switch's phone (with shaking waves, or struck through) and the door statistics (rate, damage, range, speed, spread,
+/// bounce) into a box, out of
 /// discs and solid four-cornered shapes, so they read on a door board or a button without image files. Each picture
 /// keeps its own colours (the ball white, fire orange, lightning yellow, ice cyan) with a dark edge, multiplied by the
 /// image's tint so fades still apply. Nothing here allocates.
@@ -23,6 +24,8 @@ public static class SpriteIcons
     private static readonly EngineColor BoltFace = EngineColor.FromHex("#FFE14D");
     private static readonly EngineColor IceFace = EngineColor.FromHex("#C8F4FF");
     private static readonly EngineColor IceEdge = EngineColor.FromHex("#1F5F9E");
+    private static readonly EngineColor HitRed = EngineColor.FromHex("#E84545");
+    private static readonly EngineColor PathGrey = EngineColor.FromHex("#9AA3AE");
     private static readonly EngineColor PhoneBody = EngineColor.FromHex("#2B2D42");
     private static readonly EngineColor PhoneFace = EngineColor.FromHex("#FFFFFF");
     private static readonly EngineColor StrikeRed = EngineColor.FromHex("#D12B2B");
@@ -61,6 +64,40 @@ public static class SpriteIcons
             case SpriteIcon.Phone:
                 canvas.Phone();
                 canvas.Waves();
+                break;
+            case SpriteIcon.Rate:
+                // Balls one after another, growing: more of them, sooner.
+                canvas.Ball(new Vector2(-0.62f, 0f), 0.26f);
+                canvas.Ball(new Vector2(-0.12f, 0f), 0.32f);
+                canvas.Ball(new Vector2(0.5f, 0f), 0.42f);
+                break;
+            case SpriteIcon.Damage:
+                canvas.Burst(1.12f, Edge);
+                canvas.Burst(1f, HitRed);
+                canvas.Disc(Vector2.Zero, 0.26f, FlameInner);
+                break;
+            case SpriteIcon.Range:
+                // A ball far out at the end of its long path.
+                canvas.Bar(new Vector2(-0.92f, -0.02f), new Vector2(0.3f, -0.02f), 0.2f, Edge);
+                canvas.Bar(new Vector2(-0.9f, -0.02f), new Vector2(0.3f, -0.02f), 0.1f, PathGrey);
+                canvas.Ball(new Vector2(0.5f, 0f), 0.42f);
+                break;
+            case SpriteIcon.Speed:
+                for (int line = -1; line <= 1; line++)
+                    canvas.Bar(new Vector2(-0.95f + 0.15f * MathF.Abs(line), line * 0.3f), new Vector2(-0.2f, line * 0.3f), 0.12f, Edge);
+                canvas.Ball(new Vector2(0.42f, 0f), 0.46f);
+                break;
+            case SpriteIcon.Spread:
+                canvas.Ball(new Vector2(-0.58f, 0.28f), 0.3f);
+                canvas.Ball(new Vector2(0f, 0.5f), 0.3f);
+                canvas.Ball(new Vector2(0.58f, 0.28f), 0.3f);
+                canvas.Disc(new Vector2(0f, -0.6f), 0.16f, Edge);
+                break;
+            case SpriteIcon.Bounce:
+                canvas.Bar(new Vector2(-0.92f, -0.78f), new Vector2(0.92f, -0.78f), 0.14f, Edge);
+                canvas.Bar(new Vector2(-0.75f, 0.2f), new Vector2(-0.35f, -0.62f), 0.1f, Edge);
+                canvas.Bar(new Vector2(-0.35f, -0.62f), new Vector2(0.05f, 0.05f), 0.1f, Edge);
+                canvas.Ball(new Vector2(0.4f, 0.35f), 0.38f);
                 break;
             case SpriteIcon.PhoneOff:
                 canvas.Phone();
@@ -125,6 +162,14 @@ public static class SpriteIcons
             Quad(new Vector2(-0.02f, 0.98f) * k, new Vector2(0.58f, 0.98f) * k, new Vector2(0.16f, -0.08f) * k, new Vector2(-0.5f, -0.08f) * k, color);
             Quad(new Vector2(-0.5f, -0.08f) * k, new Vector2(-0.3f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(0.16f, -0.08f) * k, color);
             Triangle(new Vector2(-0.12f, 0.22f) * k, new Vector2(0.62f, 0.22f) * k, new Vector2(-0.4f, -0.98f) * k, color);
+        }
+
+        /// <summary>An eight-point burst: a square and the same square turned, scaled about the centre by <paramref name="k"/>.</summary>
+        public void Burst(float k, EngineColor color)
+        {
+            float a = 0.62f * k, d = 0.88f * k;
+            Quad(new Vector2(-a, -a), new Vector2(a, -a), new Vector2(a, a), new Vector2(-a, a), color);
+            Quad(new Vector2(0f, -d), new Vector2(d, 0f), new Vector2(0f, d), new Vector2(-d, 0f), color);
         }
 
         /// <summary>An upright phone: a dark body with a light screen and a home dot.</summary>

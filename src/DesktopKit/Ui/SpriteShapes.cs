@@ -1,3 +1,4 @@
+using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;
@@ -54,6 +55,13 @@ public static class SpriteShapes
         // The vibration switch: a phone shaking, struck through while vibration is off.
         [GameUiBuilder.HapticOnIcon] = new(SpriteKind.Icon, Icon: SpriteIcon.Phone),
         [GameUiBuilder.HapticOffIcon] = new(SpriteKind.Icon, Icon: SpriteIcon.PhoneOff),
+        // The statistics a door changes, beside their names on the door's board.
+        [StatisticIcon.SpriteOf(UpgradeType.FireRate)] = new(SpriteKind.Icon, Icon: SpriteIcon.Rate),
+        [StatisticIcon.SpriteOf(UpgradeType.BulletDamage)] = new(SpriteKind.Icon, Icon: SpriteIcon.Damage),
+        [StatisticIcon.SpriteOf(UpgradeType.BulletRange)] = new(SpriteKind.Icon, Icon: SpriteIcon.Range),
+        [StatisticIcon.SpriteOf(UpgradeType.BulletSpeed)] = new(SpriteKind.Icon, Icon: SpriteIcon.Speed),
+        [StatisticIcon.SpriteOf(UpgradeType.Spread)] = new(SpriteKind.Icon, Icon: SpriteIcon.Spread),
+        [StatisticIcon.SpriteOf(UpgradeType.Bounce)] = new(SpriteKind.Icon, Icon: SpriteIcon.Bounce),
     };
 
     /// <summary>How much of its colour a closed toggle keeps.</summary>

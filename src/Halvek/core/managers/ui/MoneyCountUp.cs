@@ -41,7 +41,7 @@ public sealed class MoneyCountUp : Component
         if (!_flown && _clock >= delay)
         {
             _flown = true;
-            if (coinFlight is not null && coinFrom is not null && money.Value > 0f) coinFlight.Fly(coinFrom.ScreenCenter, coinTo, landingPop);
+            if (coinFlight is not null && coinFrom is not null && money.Value > 0.0) coinFlight.Fly(coinFrom.ScreenCenter, coinTo, landingPop);
         }
         Write(Math.Clamp((_clock - delay) / seconds, 0f, 1f));
     }
@@ -49,8 +49,8 @@ public sealed class MoneyCountUp : Component
     // At t = 1 both labels read exactly what the manager's own formatting of the values gives.
     private void Write(float t)
     {
-        float level = money?.Value ?? 0f;
-        float shown = t >= 1f ? level : MathF.Floor(level * t);
+        double level = money?.Value ?? 0.0;
+        double shown = t >= 1f ? level : Math.Floor(level * t);
         if (label is not null) label.text = BaseUIManager.FormatMoney(shown);
         if (totalLabel is not null && total is not null) totalLabel.text = BaseUIManager.FormatMoney(t >= 1f ? total.Value : total.Value - level + shown);
     }

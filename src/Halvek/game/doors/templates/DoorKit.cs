@@ -117,17 +117,20 @@ public sealed class DoorKit
     }
 
     /// <summary>
-    /// The smaller number in the opening's top right corner (a door's step, a skill door's hit count): nearly as tall as
-    /// the main number so it reads too, and told apart from it by its yellow letters.
+    /// The second number in the opening's top right corner (a door's step, a skill door's hit count): tall enough to
+    /// read one range ahead, but a badge, dark ink on yellow, so it reads as the small print beside the door's one big
+    /// white-on-dark value rather than a second value.
     /// </summary>
     public TextMesh CornerNumber(Transform parent, string name, Vector3 position, float plateWidth)
     {
         TextMesh text = Number(parent, name, position, CornerNumberSize, plateWidth);
         text.color = CornerInk;
+        text.outlineWidth = 0f;
+        text.Transform.Find("Plate")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial = Palette.StepBadge;
         return text;
     }
 
-    public static readonly Color CornerInk = Color.FromHex("#FFE14D");
+    public static readonly Color CornerInk = Color.FromHex("#1E2230");
 
     /// <summary>A title in dark letters on the white board.</summary>
     public TextMesh Title(Transform parent, Vector3 position, float size)
@@ -136,6 +139,27 @@ public sealed class DoorKit
         text.color = Color.FromHex("#1E2230");
         text.outlineWidth = 0f;
         return text;
+    }
+
+    /// <summary>The picture of the door's statistic on its board, at <paramref name="at"/> (x, y in the door's space).</summary>
+    public StatisticIcon StatisticIcon(Transform parent, Vector2 at, UpgradeDoor? upgradeDoor, StarUpgradeDoor? starDoor)
+    {
+        GameObject go = GameObject.CreateChild(parent, "StatisticIcon");
+        go.Transform.LocalPosition = new Vector3(at.X, at.Y, -0.12f);
+        StatisticIcon icon = go.AddComponent<StatisticIcon>();
+        UpgradeType type = upgradeDoor?.upgradeType ?? starDoor?.upgradeType ?? UpgradeType.FireRate;
+        icon.badge = go.AddComponent<WorldImage>();
+        icon.badge.sprite = "circle";
+        icon.badge.size = new Vector2(0.68f, 0.68f);
+        icon.badge.color = Doors.StatisticIcon.ColorOf(type);
+        GameObject picture = GameObject.CreateChild(go.Transform, "Picture");
+        picture.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+        icon.image = picture.AddComponent<WorldImage>();
+        icon.image.size = new Vector2(0.58f, 0.58f);
+        icon.image.sprite = Doors.StatisticIcon.SpriteOf(type);
+        icon.upgradeDoor = upgradeDoor;
+        icon.starDoor = starDoor;
+        return icon;
     }
 
     public static T Trigger<T>(Transform parent, string name, Vector3 center, Vector3 size) where T : Component, new() =>

@@ -27,6 +27,7 @@ public sealed class DoorPalette
         PlaneStamina = Make("DoorPlaneStamina", "#4D8DFF", 0.4f);
         PlaneStar = Make("DoorPlaneStar", "#F2B233", 0.35f);
         Plate = Make("NumberPlate", "#1E2230");
+        StepBadge = Make("StepBadge", "#FFD23F");
         Wood = Make("CoverWood", "#8B5A2B");
         Metal = Make("CoverMetal", "#56697A");
         Fence = Make("CoverFence", "#3E4A52");
@@ -58,6 +59,9 @@ public sealed class DoorPalette
     public Material PlaneStamina { get; }
     public Material PlaneStar { get; }
     public Material Plate { get; }
+
+    /// <summary>The yellow badge of a door's second number (its step, a hit count).</summary>
+    public Material StepBadge { get; }
     public Material Wood { get; }
     public Material Metal { get; }
     public Material Fence { get; }

@@ -105,6 +105,7 @@ public static class StarDoorTemplates
         split.source = door.doorTitleText;
         split.lead = kit.Title(frame.Visual, new Vector3(0f, boardMiddle + boardHeight / 2f - 0.1f - numberSize / 2f, -0.12f), numberSize);
         split.lead.GameObject.Name = "TitleNumber";
+        kit.StatisticIcon(frame.Visual, new Vector2(-1.05f, split.lead.Transform.LocalPosition.Y), null, door);
         NumberPop.On(split.lead);
         split.rest = kit.Title(frame.Visual, new Vector3(0f, boardMiddle - boardHeight / 2f + 0.12f + wordSize / 2f, -0.12f), wordSize);
         split.rest.GameObject.Name = "TitleWord";

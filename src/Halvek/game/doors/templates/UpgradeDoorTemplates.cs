@@ -55,7 +55,9 @@ public static class UpgradeDoorTemplates
         door.poleNegativeMaterial = p.PoleNegative;
         door.poleDeactiveMaterial = p.PoleCovered;
         door.doorValueText = kit.Number(frame.Visual, "Value", new Vector3(0f, DoorKit.ValueHeight, -0.12f), DoorKit.NumberSize, 2.3f);
-        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0f, DoorKit.Height + 0.35f, -0.12f), 0.45f);
+        // The statistic's picture at the board's left, its name beside it.
+        door.doorTitleText = kit.Title(frame.Visual, new Vector3(0.28f, DoorKit.Height + 0.35f, -0.12f), 0.45f);
+        kit.StatisticIcon(frame.Visual, new System.Numerics.Vector2(-1.28f, DoorKit.Height + 0.35f), door, null);
         door.doorMultiplierText = kit.CornerNumber(frame.Visual, "Multiplier", DoorKit.CornerNumberAt, DoorKit.CornerPlateWidth);
         door.upgradeDoorDescription = kit.Descriptions;
         door.obstacleAdapter = CoverTemplates.Adapter(kit, root.Transform);
