@@ -60,15 +60,19 @@ public sealed class BallLabelCrowd
         if (_balls.Count == 0) return;
         Camera? camera = RenderWorld.Of(_world).MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled) return;
-        GatherTrack(camera);
         if (_blocks.Length < _balls.Count) _blocks = new Block[_balls.Count * 2];
         int n = 0;
+        float farthest = 0f;
         foreach (Ball ball in _balls)
         {
             if (ball.LabelBlock(camera, _measure, _lines, out float depth, out Vector2 min, out Vector2 max))
+            {
                 _blocks[n++] = new Block { Ball = ball, Depth = depth, Min = min, Max = max };
+                farthest = MathF.Max(farthest, depth);
+            }
             else ball.SetCrowded(false);
         }
+        GatherTrack(camera, farthest + TrackReach);
         SortNearestFirst(n);
         _kept = 0;
         for (int i = 0; i < n; i++)
@@ -95,7 +99,8 @@ public sealed class BallLabelCrowd
 
     // Every other shown number in front of the camera: on the track, and a door ball riding along with a ball; the
     // balls' own numbers are weighed against each other instead.
-    private void GatherTrack(Camera camera)
+    // Only as deep as any ball could yield to: the rest of the level's numbers are not laid out at all.
+    private void GatherTrack(Camera camera, float deepest)
     {
         _trackCount = 0;
         ComponentList<TextMesh> texts = RenderWorld.Of(_world).TextMeshes;
@@ -104,7 +109,7 @@ public sealed class BallLabelCrowd
             TextMesh text = texts[i];
             if (!text.visible || !HasDigit(text.text) || IsBallNumber(text)) continue;
             float depth = camera.WorldToScreenPoint(text.Transform.Position).Z;
-            if (depth <= 0f || !TextScreenBounds.TryGet(text, camera, _measure, _lines, out Vector2 min, out Vector2 max)) continue;
+            if (depth <= 0f || depth > deepest || !TextScreenBounds.TryGet(text, camera, _measure, _lines, out Vector2 min, out Vector2 max)) continue;
             if (_trackCount == _track.Length) Array.Resize(ref _track, _track.Length * 2);
             _track[_trackCount++] = new Block { Depth = depth, Min = min, Max = max };
         }

@@ -121,9 +121,12 @@ public sealed class DoorKit
     /// read one range ahead, but a badge, dark ink on yellow, so it reads as the small print beside the door's one big
     /// white-on-dark value rather than a second value.
     /// </summary>
-    public TextMesh CornerNumber(Transform parent, string name, Vector3 position, float plateWidth)
+    public TextMesh CornerNumber(Transform parent, string name, Vector3 position, float plateWidth) =>
+        SmallPrint(Number(parent, name, position, CornerNumberSize, plateWidth));
+
+    /// <summary>Gives a number the second number's badge look: dark ink on the yellow badge.</summary>
+    public TextMesh SmallPrint(TextMesh text)
     {
-        TextMesh text = Number(parent, name, position, CornerNumberSize, plateWidth);
         text.color = CornerInk;
         text.outlineWidth = 0f;
         text.Transform.Find("Plate")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial = Palette.StepBadge;

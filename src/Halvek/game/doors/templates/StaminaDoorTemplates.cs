@@ -46,9 +46,10 @@ public static class StaminaDoorTemplates
         door.staminaDataList.Add(new StaminaData(1, 10f));
         door.staminaDataList.Add(new StaminaData(2, 20f));
         door.staminaDataList.Add(new StaminaData(3, 30f));
-        // Current step, an arrow, the next step: the two plates side by side over the gate, the arrow between them.
+        // Current step, an arrow, the next step: the two plates side by side over the gate, the arrow between them; the
+        // next step in the small print of a badge, the current one the door's big number.
         door.currentTextField = kit.Number(frame.Visual, "Current", new Vector3(-0.7f, DoorKit.Height + 0.45f, -0.14f), DoorKit.NumberSize, 1.5f);
-        door.nextTextField = kit.Number(frame.Visual, "Next", new Vector3(1.05f, DoorKit.Height + 0.45f, -0.14f), DoorKit.SmallNumberSize, 1.3f);
+        door.nextTextField = kit.SmallPrint(kit.Number(frame.Visual, "Next", new Vector3(1.05f, DoorKit.Height + 0.45f, -0.14f), DoorKit.SmallNumberSize, 1.3f));
         TextMesh arrow = kit.Title(frame.Visual, new Vector3(0.22f, DoorKit.Height + 0.45f, -0.12f), 0.45f);
         arrow.text = ">";
         TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.35f, -0.08f), new Vector3(2.5f, 0.34f, 0.03f));
