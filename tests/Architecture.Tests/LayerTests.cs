@@ -40,6 +40,15 @@ public class LayerTests
         Assert.True(wrong.Count == 0, "references against the layers:\n" + string.Join("\n", wrong));
     }
 
+    [Theory]
+    [InlineData("Engine.Tests", new[] { "Engine" })]
+    [InlineData("Halvek.Tests", new[] { "Halvek", "Engine" })]
+    public void The_fast_tests_of_a_layer_reference_nothing_above_it(string tests, string[] layers)
+    {
+        // Whole-level play with the autoplayer lives in Playthrough.Tests, so the game's own tests stay fast.
+        Assert.All(SourceTree.Project(tests).Projects, l => Assert.Contains(l.Name, layers));
+    }
+
     [Fact]
     public void Nothing_but_its_tests_references_the_autoplayer_tool()
     {

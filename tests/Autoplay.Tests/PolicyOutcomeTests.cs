@@ -2,35 +2,12 @@ using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Play;
 using Autoplay.Policies;
-using Autoplay.View;
 
 namespace Autoplay.Tests;
 
 [Collection(TestLevelsCollection.Name)]
 public sealed class PolicyOutcomeTests(TestLevels levels)
 {
-    public static TheoryData<string> ShippedLevels()
-    {
-        var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(HalvekGame.GameOptions.DefaultContentDirectory(), "levels"), "*.json").Order(StringComparer.Ordinal))
-            if (Path.GetFileName(file) != "levels.json") data.Add(Path.GetFileNameWithoutExtension(file));
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void The_skilled_policy_wins_every_shipped_level_or_runs_it_to_its_final_gap(string level)
-    {
-        using var session = new GameSession(new SessionOptions { Level = level });
-        PlayResult result = LevelPlayer.Play(session, new SkilledPolicy());
-        LevelReport report = result.Report;
-        Assert.True(report.Ended, $"{level} did not end: {report}");
-        if (report.Won) return;
-        // A level without a bonus section ends in a gap across the whole road; the skilled player falls in no other.
-        float lastGap = session.World.GetSystem<AutoplayDriver>()!.View.Features.Where(f => f.Kind == FeatureKind.Gap).Max(f => f.ZMin);
-        Assert.True(report.Distance >= lastGap, $"{level}: fell at z {report.Distance:0.0}, before the final gap at {lastGap:0.0}");
-    }
-
     [Theory]
     [InlineData(TestLevels.Bonus)]
     [InlineData(TestLevels.Holes)]

@@ -3,6 +3,7 @@ using DesktopKit.Diagnostics;
 
 namespace Desktop.Tests.Diagnostics;
 
+[Trait("Category", "Window")]
 public class FrameLogTests
 {
     [Fact]

@@ -12,6 +12,7 @@ namespace Desktop.Tests.GameWindows;
 /// and a replayed tap. The headless mirror says where each thing stands; the screenshots are checked there.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public class BatAndBallWindowTests
 {
     private static readonly SavedProgress BatSix = new() { BatLevel = 6, BallLevels = [2, 4, 7, 10] };

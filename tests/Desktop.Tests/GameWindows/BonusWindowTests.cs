@@ -14,6 +14,7 @@ namespace Desktop.Tests.GameWindows;
 /// replayed tap: the rows of columns, the podium after a run of strong balls, and the best-distance sign.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public class BonusWindowTests
 {
     private static LevelEndTypeDefault Section(GameMirror mirror) =>

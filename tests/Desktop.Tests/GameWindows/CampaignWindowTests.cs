@@ -21,6 +21,7 @@ namespace Desktop.Tests.GameWindows;
 /// ones on doors that take away, and the bonus columns in their materials under gold coins.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class CampaignWindowTests(ITestOutputHelper output)
 {
     private const int Width = 540, Height = 960;

@@ -18,6 +18,7 @@ namespace Desktop.Tests.GameWindows;
 /// frame right after each change and the shot is checked at the changed door.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public class DoorWindowTests
 {
     private static readonly SavedProgress StrongBat = new()

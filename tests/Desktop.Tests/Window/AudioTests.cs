@@ -2,6 +2,7 @@ using Desktop.Tests.Support;
 
 namespace Desktop.Tests.Window;
 
+[Trait("Category", "Window")]
 public class AudioTests
 {
     [DisplayFact]

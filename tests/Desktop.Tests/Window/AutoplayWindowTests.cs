@@ -15,6 +15,7 @@ namespace Desktop.Tests.Window;
 /// runner is found at different places across the road during the run, the level ends at the win panel, and
 /// <c>--at start|bonus</c> takes its picture on the frame the autoplayer's times name.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class AutoplayWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;

@@ -3,6 +3,7 @@ using DesktopKit.Hosting;
 
 namespace Desktop.Tests.Window;
 
+[Trait("Category", "Window")]
 public class BenchTests
 {
     [DisplayFact]

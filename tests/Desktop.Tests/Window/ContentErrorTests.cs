@@ -5,6 +5,7 @@ using HalvekGame;
 namespace Desktop.Tests.Window;
 
 /// <summary>Broken game content stops the program before the game starts, with the file and the place on standard error.</summary>
+[Trait("Category", "Window")]
 public sealed class ContentErrorTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("desktop-content-").FullName;

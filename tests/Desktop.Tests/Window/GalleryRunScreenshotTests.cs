@@ -15,6 +15,7 @@ namespace Desktop.Tests.Window;
 /// the air over the ramp, sinking in the side gap, and the fail panel, each screenshot checked where the engine (the
 /// same run stepped headless) says the road, the runner and the panel stand.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class GalleryRunScreenshotTests
 {
     private const int Width = 540, Height = 960;

@@ -18,6 +18,7 @@ namespace Desktop.Tests.Window;
 /// overlay and the settings window opened by a replayed tap, each read back from its screenshot and checked where the
 /// engine's own layout and camera (the same game stepped headless) put things; then what the run left on disk.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class GameFlowScreenshotTests
 {
     private const int Width = 540, Height = 960;

@@ -4,6 +4,7 @@ using DesktopKit.Rendering.Text;
 
 namespace Desktop.Tests.Window;
 
+[Trait("Category", "Window")]
 public class GameStartTests
 {
     [DisplayFact]

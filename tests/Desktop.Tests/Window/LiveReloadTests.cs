@@ -8,6 +8,7 @@ namespace Desktop.Tests.Window;
 /// file shows in the running window, a broken save shows the loader's error over the last good level, and mending
 /// the file brings the level back; one window and one process throughout.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class LiveReloadTests : IDisposable
 {
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);

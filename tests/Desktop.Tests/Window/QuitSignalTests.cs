@@ -14,6 +14,7 @@ namespace Desktop.Tests.Window;
 /// SIGTERM in the middle of a level: the program quits as if its window were closed, so the money the player holds at
 /// that moment is in the core file, though the level never ended and nothing else would have saved it.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class QuitSignalTests
 {
     private const int Width = 540, Height = 960;

@@ -3,6 +3,7 @@ using DesktopKit.Replay;
 
 namespace Desktop.Tests.Window;
 
+[Trait("Category", "Window")]
 public class RecordTests
 {
     [DisplayFact]

@@ -7,6 +7,7 @@ namespace Desktop.Tests.Window;
 /// The save faults where the host matters: the game in its window plays on with the notice up, and the process
 /// ends with <see cref="ExitCodes.SaveFailed"/> and the reason on standard error when the saves at quit failed.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class SaveFaultWindowTests : IDisposable
 {
     private const string CoreWithMoney =

@@ -10,6 +10,7 @@ namespace Desktop.Tests.Window;
 /// The showcase drawn by the real program under the display, read back from its screenshot and checked against where
 /// the engine's own camera and UI layout say things stand.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class ShowcaseScreenshotTests : IDisposable
 {
     private const int Frames = 30;

@@ -6,6 +6,7 @@ using HalvekGame.Content;
 namespace Desktop.Tests.Window;
 
 /// <summary>A replayed mouse drag steers the runner as a finger would, seen in the program's own screenshots.</summary>
+[Trait("Category", "Window")]
 public sealed class SteeringScreenshotTests
 {
     private const int Width = 540, Height = 960;

@@ -17,6 +17,7 @@ namespace Desktop.Tests.Window;
 /// </remarks>
 // Four program runs in a row: beside the game window tests they would starve each other past their time limits.
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public class UpgradeScreenTests
 {
     private const float Scale = 540f / 1080f;

@@ -5,6 +5,7 @@ using HalvekCore.Publisher.Studio;
 namespace Desktop.Tests.Window;
 
 /// <summary>The one version of the build, as the program prints it and sends it to the studio.</summary>
+[Trait("Category", "Window")]
 public class VersionTests
 {
     [Fact]

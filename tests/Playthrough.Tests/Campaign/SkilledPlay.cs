@@ -4,15 +4,11 @@ using Autoplay.Policies;
 using HalvekCore.Managers;
 using HalvekCore.State;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Campaign;
 
-/// <summary>Levels played headless by the autoplayer's skilled policy, which steers, aims and chooses doors.</summary>
+/// <summary>Levels played headless by the autoplayer's skilled policy from a changed save, and how a run reads in a failure.</summary>
 internal static class SkilledPlay
 {
-    /// <summary>Plays <paramref name="level"/> alone from a fresh save.</summary>
-    public static LevelReport Fresh(string level, int seed) =>
-        LevelPlayer.Play(new SessionOptions { Seed = seed, Level = level }, new SkilledPolicy());
-
     /// <summary>
     /// Plays <paramref name="level"/> alone after <paramref name="prepare"/> has changed the saved game; the level is
     /// loaded again first, as the restart button would, so it is built from that save. <paramref name="inspect"/>

@@ -6,7 +6,7 @@ using HalvekCore.State;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Player;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Labels;
 
 /// <summary>Two number labels seen on top of each other: which, the share of the smaller one covered, when and for how long.</summary>
 internal sealed record LabelOverlap(string First, string Second, float Share, double Seconds, float RunnerZ, bool BallAtTrack);

@@ -2,9 +2,10 @@ using System.Text.RegularExpressions;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
+using Halvek.Tests.Feel;
 using HalvekGame.Content;
 
-namespace Halvek.Tests.Feel;
+namespace Playthrough.Tests.Feel;
 
 /// <summary>What a skilled run of one level gave: every action with its answers, and how the run ended.</summary>
 internal sealed record FeelRun(IReadOnlyList<ObservedAction> Actions, LevelReport? Report);

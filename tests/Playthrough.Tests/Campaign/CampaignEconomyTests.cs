@@ -4,7 +4,10 @@ using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
 
-namespace Halvek.Tests.Campaign;
+using Halvek.Tests;
+using Halvek.Tests.Campaign;
+
+namespace Playthrough.Tests.Campaign;
 
 /// <summary>
 /// A fresh save played through the campaign and one pass of the random list by the skilled policy, through the
@@ -26,6 +29,7 @@ public sealed class PlayedCampaign : IDisposable
     public void Dispose() => TestContent.Delete(Output);
 }
 
+[Trait("Category", "Playthrough")]
 public sealed class CampaignEconomyTests(PlayedCampaign campaign) : IClassFixture<PlayedCampaign>
 {
     private IReadOnlyList<CampaignStep> Steps => campaign.Result.Steps;

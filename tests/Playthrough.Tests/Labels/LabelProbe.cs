@@ -10,7 +10,7 @@ using HalvekGame.Player;
 using HalvekGame.Progression;
 using HalvekGame.SideRoads;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Labels;
 
 /// <summary>
 /// One number label as the player first has to read it: its text, where it hangs and how tall it stands on screen.

@@ -1,7 +1,8 @@
 using System.Text;
+using Halvek.Tests.Feel;
 using Xunit.Abstractions;
 
-namespace Halvek.Tests.Feel;
+namespace Playthrough.Tests.Feel;
 
 /// <summary>The finale played once by the skilled policy, shared by the checks on it.</summary>
 public sealed class FinaleRun
@@ -10,6 +11,7 @@ public sealed class FinaleRun
 }
 
 /// <summary>In a skilled run of the finale every kind of action answers the player on at least two channels.</summary>
+[Trait("Category", "Playthrough")]
 public sealed class FeedbackInPlayTests(FinaleRun finale, ITestOutputHelper output) : IClassFixture<FinaleRun>
 {
     public const string Finale = "level15";

@@ -1,37 +1,23 @@
 using _Game.Scripts.InGame.Interactable.DoorSystem;
 using Autoplay.Driver;
 using Engine.Core;
+using Halvek.Tests.Campaign;
 using HalvekGame.Doors;
 using HalvekGame.SideRoads;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Campaign;
 
 /// <summary>
-/// The random levels, won by the skilled policy from a fresh save on three seeds, and once the campaign is behind the
-/// player: in the first random cycle, and so far on that the raise of stamina doors and side-road walls is capped.
+/// The random levels, won by the skilled policy once the campaign is behind the player (from a fresh save they are
+/// among the stored runs): in the first random cycle, and so far on that the raise of stamina doors and side-road walls is capped.
 /// </summary>
+[Trait("Category", "Playthrough")]
 public sealed class SkilledRandomLevelTests
 {
     // The game's remote defaults for the random-cycle raise.
     private const int SideRoadWallValuePerRandomCycle = 5;
     private const int StaminaDoorBallValuePerRandomCycle = 1;
     private const int MaxRandomCycleCount = 10;
-
-    public static TheoryData<string, int> RandomOnThreeSeeds()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (string level in CampaignFiles.Random)
-            for (int seed = 1; seed <= 3; seed++) data.Add(level, seed);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(RandomOnThreeSeeds))]
-    public void The_skilled_policy_wins_the_random_level_from_a_fresh_save(string level, int seed)
-    {
-        LevelReport r = SkilledPlay.Fresh(level, seed);
-        Assert.True(r.Won, SkilledPlay.Describe(r));
-    }
 
     [Theory]
     [MemberData(nameof(CampaignFiles.RandomLevelsAtCycleCounts), MemberType = typeof(CampaignFiles))]

@@ -6,10 +6,12 @@ using Autoplay.Policies;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Halvek.Tests.Campaign;
 using HalvekGame.Doors.Templates;
+using Playthrough.Tests.Runs;
 using Xunit.Abstractions;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Labels;
 
 /// <summary>
 /// Every number label of every listed level reads at a glance on a 540x960 phone screen: played by the skilled
@@ -19,21 +21,19 @@ namespace Halvek.Tests.Campaign;
 /// along its flight, stand at least 24 px tall; and on no frame do two of them cover more than a fifth of the smaller
 /// one, but for a ball's numbers crossing a door's for a moment as the ball flies through it.
 /// </summary>
+[Trait("Category", "Playthrough")]
 public sealed class LabelSizeTests(ITestOutputHelper output)
 {
-    private const int ScreenWidth = 540, ScreenHeight = 960;
     private const float SmallestPixels = 24f;
 
     [Theory]
     [MemberData(nameof(CampaignFiles.AllLevels), MemberType = typeof(CampaignFiles))]
     public void Every_number_label_stands_at_least_24_px_tall_one_range_ahead_and_clear_of_the_others(string level)
     {
-        using var session = new GameSession(new SessionOptions { Seed = 1, Level = level });
-        session.World.Screen().SetSize(ScreenWidth, ScreenHeight);
-        LabelProbe probe = LabelProbe.Attach(session.World);
-        LabelOverlapProbe overlaps = LabelOverlapProbe.Attach(session.World);
-        LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
-        Assert.True(report.Ended, SkilledPlay.Describe(report));
+        LevelPlaythrough run = Playthroughs.Of(level, 1);
+        LabelProbe probe = run.Probe<LabelProbe>();
+        LabelOverlapProbe overlaps = run.Probe<LabelOverlapProbe>();
+        Assert.True(run.Report.Ended, run.Describe());
 
         List<LabelSighting> seen = probe.Sightings;
         // Each label's worst case once, smallest first.
