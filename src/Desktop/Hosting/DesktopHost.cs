@@ -1,6 +1,7 @@
 using Desktop.Audio;
 using Desktop.InputMapping;
 using Desktop.Rendering;
+using Desktop.Window;
 using DesktopKit.Cli;
 using DesktopKit.Diagnostics;
 using DesktopKit.Hosting;
@@ -25,8 +26,6 @@ namespace Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string WindowTitle = "Halvek";
-
     /// <summary>How long the studio's last reports may take to leave after the window closed.</summary>
     private static readonly TimeSpan ReportFlushBound = TimeSpan.FromSeconds(3);
 
@@ -43,10 +42,13 @@ public sealed class DesktopHost
     private HostAutoplay? _autoplay;
     private FrameRecorder? _frameLog;
     private HotPathWarmUp? _warmUp;
+    private WindowModes? _window;
+    private readonly GameView _view = new();
     private int _appliedFrameRate = -1;
     private bool _focused = true;
     private HostLogging _logging = null!;
     private QuitSignals? _signals;
+    private int _frame;
 
     private DesktopHost(HostOptions options)
     {
@@ -99,6 +101,9 @@ public sealed class DesktopHost
 
         // Reading the content and opening the window each take a good part of the start: they run side by side. The
         // world is touched by the registering thread alone until it is done; the window thread only talks to raylib.
+        // Made before the registering thread starts: the window's place and mode are read from it while the content
+        // is still being registered, and the world is not touched from two threads at once.
+        Preferences prefs = Preferences.Of(_world);
         Task<(string? Scene, GameContentException? Error)> registering = Task.Run(() =>
         {
             _world.MakeCurrent();
@@ -106,9 +111,8 @@ public sealed class DesktopHost
             return (scene, error);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, WindowTitle);
-        if (!Raylib.IsWindowReady())
+        _window = WindowModes.Open(prefs, _options, _logging.Say);
+        if (_window is null)
         {
             registering.Wait();
             _logging.Tell("The window could not be opened (no usable OpenGL 3.3 context?).");
@@ -147,7 +151,8 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);
         try
         {
-            _world.Screen().SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _view.Update();
+            _world.Screen().SetSize(_view.Column.Width, _view.Column.Height);
             StartWorld(startScene, replay);
             using LiveReload? reload = _reload = LiveReload.Start(_options);
             if (waitForMend is not null) _reload!.Overlay.Show(_world, waitForMend);
@@ -155,10 +160,13 @@ public sealed class DesktopHost
             if (_options.FrameLogPath is string logPath) _frameLog = new FrameRecorder(FrameLog.Create(logPath));
             if (_options.BenchFrames is int benchFrames)
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out, _frameLog).Run();
-            return Loop(renderer);
+            int exit = Loop(renderer);
+            if (_options.UiReportPath is string report) WriteReport(report);
+            return exit;
         }
         finally
         {
+            _window.Store(Preferences.Of(_world), _world.Log);
             // Saves, the play-time report and the event flush hang on the quit sequence, so it runs however the loop ended.
             if (!_world.HasQuit)
             {
@@ -170,7 +178,9 @@ public sealed class DesktopHost
             SaveRecording();
             _frameLog?.Dispose();
             _audio?.Dispose();
+            _input?.Dispose();
             renderer.Dispose();
+            _view.Dispose();
             Raylib.CloseWindow();
             // What may still take a moment waits until the window is gone, so the player never looks at a window that
             // no longer answers: the warm-up's headless run (a moment only: one still setting up ends with the process,
@@ -186,9 +196,11 @@ public sealed class DesktopHost
     {
         _audio?.Dispose();
         _audio = RaylibAudioBackend.Install(_world, _options.Mute);
+        _input?.Dispose();
         _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
         // No scene when a watched level is broken from the start: the world's empty scene holds the error until then.
         if (scene is not null) _world.LoadSceneNow(scene);
+        FocusPause.Attach(_world);
         _autoplay = HostAutoplay.Attach(_world, _options);
     }
 
@@ -259,7 +271,7 @@ public sealed class DesktopHost
 
     private int Loop(FrameRenderer renderer)
     {
-        int frame = 0;
+        ref int frame = ref _frame;
         int nextShot = 0;
         IReadOnlyList<ScheduledScreenshot> shots = _options.Screenshots;
         while (!Raylib.WindowShouldClose())
@@ -276,8 +288,9 @@ public sealed class DesktopHost
             _frameLog?.Stepped();
 
             frame++;
-            Raylib.BeginDrawing();
+            _view.BeginFrame();
             renderer.Draw(_world);
+            _view.PlaceView();
             _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
             // Once the first picture is up, the level is played headless on the side (see HotPathWarmUp).
             if (frame == 1) StartWarmUp();
@@ -295,19 +308,23 @@ public sealed class DesktopHost
             // Shots are in frame order; each is read back before the frame ends, so it shows exactly this frame.
             for (; nextShot < shots.Count && shots[nextShot].Frame <= frame; nextShot++)
             {
-                if (ScreenCapture.WritePng(shots[nextShot].Path, out string? error)) continue;
-                Raylib.EndDrawing();
+                if (ScreenCapture.WritePng(shots[nextShot].Path, out string? error))
+                {
+                    if (_options.UiReportPath is not null) WriteReport(Path.ChangeExtension(shots[nextShot].Path, ".json"));
+                    continue;
+                }
+                GameView.EndFrame();
                 _logging.Tell(error ?? "The screenshot could not be written.");
                 return ExitCodes.Failure;
             }
             if (_options.ScreenshotMoment is RunMoment moment)
             {
                 int? exit = ShootAtMoment(moment, frame);
-                Raylib.EndDrawing();
+                GameView.EndFrame();
                 if (exit is not null) return exit.Value;
                 continue;
             }
-            Raylib.EndDrawing();
+            GameView.EndFrame();
             if (_options.Frames is int total && frame >= total) break;
         }
         return ExitCodes.Ok;
@@ -357,17 +374,21 @@ public sealed class DesktopHost
         ApplyFrameRate();
         TrackWindow();
         _fixedClock?.Advance(HostOptions.FixedFrameSeconds);
-        _input!.Feed(_clock.Now);
+        _input!.Feed(_clock.Now, _view.Column, _view.PixelScale);
+        _window!.Update(_input.FullScreenAsked);
         // The world clamps a long frame (a drag of the window, a breakpoint) to Time.MaximumDeltaTime itself.
         _world.Step();
         _audio?.Update();
     }
 
+    private void WriteReport(string path) =>
+        UiLayoutReport.Write(path, _world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _view.Column, _frame);
+
     private InputScriptPlayer? LoadReplay()
     {
         if (_options.ReplayPath is null) return null;
         InputScript script = InputScript.Load(_options.ReplayPath);
-        _world.Log.Info($"Replaying {script.Samples.Count} pointer samples from '{_options.ReplayPath}'.");
+        _world.Log.Info($"Replaying {script.Samples.Count} pointer samples and {script.Keys.Count} key changes from '{_options.ReplayPath}'.");
         return new InputScriptPlayer(script);
     }
 
@@ -378,7 +399,7 @@ public sealed class DesktopHost
         string temporary = full + ".tmp";
         File.WriteAllText(temporary, _recorder.Script.Format());
         File.Move(temporary, full, overwrite: true);
-        _logging.Say($"Recorded {_recorder.Script.Samples.Count} pointer samples to '{full}'.");
+        _logging.Say($"Recorded {_recorder.Script.Samples.Count} pointer samples and {_recorder.Script.Keys.Count} key changes to '{full}'.");
     }
 
     private void ApplyFrameRate()
@@ -391,8 +412,9 @@ public sealed class DesktopHost
 
     private void TrackWindow()
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w > 0 && h > 0) _world.Screen().SetSize(w, h);
+        // The game sees only its portrait view, wherever and however large the window puts it.
+        _view.Update();
+        _world.Screen().SetSize(_view.Column.Width, _view.Column.Height);
         // Scripted runs ignore focus: a virtual display without a window manager never focuses the window, and a
         // replay must not depend on where the desktop's focus happened to be.
         if (_options.UsesFixedClock) return;

@@ -16,7 +16,7 @@ public static class HostCommandLine
         };
         var window = new Option<WindowSize>("--window")
         {
-            Description = "Window size as WIDTHxHEIGHT (default 540x960, portrait).",
+            Description = "Window size as WIDTHxHEIGHT for this run (default: as the last run left it, at first 540x960, portrait).",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.PortraitDefault,
             CustomParser = ParseWindow,
@@ -51,6 +51,11 @@ public static class HostCommandLine
             HelpName = "FILE",
         };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only errors (all of them always go to the log file)." };
+        var uiReport = new Option<string?>("--ui-report")
+        {
+            Description = "After the last frame, write a JSON report of the window, the game's view and state, and where every UI element lies; each screenshot also gets one beside it (FILE.json).",
+            HelpName = "FILE",
+        };
         var content = new Option<string?>("--content")
         {
             Description = "The game's content folder (levels/ and assets/; default: the one beside the program). A broken content file exits with code 3.",
@@ -91,7 +96,7 @@ public static class HostCommandLine
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
             dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at, watch, watchShots,
-            verbose,
+            verbose, uiReport,
         };
 
         root.Validators.Add(result =>
@@ -149,6 +154,7 @@ public static class HostCommandLine
             {
                 DataDirectory = parse.GetValue(dataDir),
                 Window = parse.GetValue(window),
+                WindowChosen = parse.GetResult(window) is { Implicit: false },
                 Screenshots = shots,
                 Frames = end,
                 Scene = parse.GetValue(scene),
@@ -158,6 +164,7 @@ public static class HostCommandLine
                 Mute = parse.GetValue(mute),
                 FrameLogPath = parse.GetValue(frameLog),
                 Verbose = parse.GetValue(verbose),
+                UiReportPath = parse.GetValue(uiReport),
                 ContentDirectory = parse.GetValue(content),
                 Level = parse.GetValue(level),
                 Watch = parse.GetValue(watch),

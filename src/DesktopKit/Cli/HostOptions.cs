@@ -6,6 +6,12 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public WindowSize Window { get; init; } = WindowSize.PortraitDefault;
 
+    /// <summary>
+    /// --window was given: this run opens at <see cref="Window"/> and leaves the window's remembered place, size and
+    /// full-screen mode alone. Without it the window opens as the last run left it.
+    /// </summary>
+    public bool WindowChosen { get; init; }
+
     /// <summary>PNGs to write during the run, in frame order; the process exits after <see cref="Frames"/> frames.</summary>
     public IReadOnlyList<ScheduledScreenshot> Screenshots { get; init; } = [];
 
@@ -26,6 +32,9 @@ public sealed record HostOptions
 
     /// <summary>Every log line on the console; without it the console shows errors only and the log file the rest.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>A JSON file the run writes after its last frame: the window, the game's view and state, and the UI's layout.</summary>
+    public string? UiReportPath { get; init; }
 
     /// <summary>The game's content folder (levels and assets); null uses the one shipped beside the program.</summary>
     public string? ContentDirectory { get; init; }

@@ -1,12 +1,14 @@
 namespace DesktopKit.Replay;
 
-/// <summary>Collects pointer samples as a run goes, keeping presses, releases and moves while pressed.</summary>
+/// <summary>Collects pointer samples as a run goes, keeping presses, releases and moves while pressed, and every key change.</summary>
 public sealed class InputScriptRecorder
 {
     private readonly InputScript _script = new();
     private PointerSample? _last;
 
     public InputScript Script => _script;
+
+    public void Key(in KeySample key) => _script.Keys.Add(key);
 
     public void Sample(in PointerSample sample)
     {

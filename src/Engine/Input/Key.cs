@@ -1,6 +1,6 @@
 namespace Engine.Input;
 
-/// <summary>The few keyboard keys the desktop extras use (pause, restart, screenshots, debug panels).</summary>
+/// <summary>The few keyboard keys the desktop reads: steering, the panels' buttons, pause, full screen and debug panels.</summary>
 public enum Key
 {
     Escape,
@@ -18,4 +18,8 @@ public enum Key
     F3,
     F4,
     Tab,
+    // Appended, so the numbers of the keys above stay what recorded runs and tests knew them as.
+    A,
+    D,
+    F11,
 }

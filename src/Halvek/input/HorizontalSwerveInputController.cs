@@ -75,6 +75,8 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
 
     private GameStateHandler? _gameStateOwner;
     private readonly Action<GameState> _onGameStateChanged;
+    private readonly Action<int, int> _onResized;
+    private Screen? _screen;
 
     public bool TouchStarted { get; set; }
 
@@ -82,6 +84,7 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
     {
         _yawToZero = new YawToZeroRoutine(this);
         _onGameStateChanged = OnGameStateChanged;
+        _onResized = (width, _) => CurrentScreenWidth = width;
     }
 
     public float XBound
@@ -133,7 +136,11 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
 
     protected override void OnCreate()
     {
-        CurrentScreenWidth = World.Screen().Width;
+        // A phone's screen keeps its width; a desktop window may change it in play, and the sensitivity follows, so
+        // a drag across the same part of the view steers the same distance after a resize.
+        _screen = World.Screen();
+        CurrentScreenWidth = _screen.Width;
+        _screen.Resized += _onResized;
         if (initOn == InitType.Create) _isInitialized = true;
     }
 
@@ -158,6 +165,12 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
     {
         // Enabling again does not subscribe again: the subscription belongs to the first frame.
         if (EngineObject.Exists(_gameStateOwner)) _gameStateOwner!.OnGameStateChanged -= _onGameStateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_screen is not null) _screen.Resized -= _onResized;
+        _screen = null;
     }
 
     private void OnGameStateChanged(GameState state)

@@ -7,7 +7,7 @@ using HalvekGame.Utility;
 namespace HalvekCore.InputSystemHandler;
 
 /// <summary>
-/// The steering's tuning assets from the game's data (content/assets/input). Each file is an object whose "fields"
+/// The steering's tuning assets (the desktop's steering keys included) from the game's data (content/assets/input). Each file is an object whose "fields"
 /// member sets the asset's editor fields by name. An asset is read once per world and kept in its asset library;
 /// the folder is the run's content folder, or the default one when the game was not registered.
 /// </summary>
@@ -17,12 +17,15 @@ public static class InputAssets
     public const string CartesianGetterName = "CartesianGetter";
     public const string SwerveSettingsFile = "input/HorizontalSwerveSettings.json";
     public const string CartesianGetterFile = "input/CartesianGetter.json";
+    public const string KeyboardSteeringName = "KeyboardSteering";
+    public const string KeyboardSteeringFile = "input/KeyboardSteering.json";
 
     /// <summary>Reads both assets from <paramref name="assetsDirectory"/> into the world's library (where not there yet).</summary>
     public static void Load(string assetsDirectory, World world)
     {
         LoadOne<HorizontalSwerveSettings>(assetsDirectory, world, SwerveSettingsName, SwerveSettingsFile);
         LoadOne<CartesianGetter>(assetsDirectory, world, CartesianGetterName, CartesianGetterFile);
+        LoadOne<KeyboardSteeringSettings>(assetsDirectory, world, KeyboardSteeringName, KeyboardSteeringFile);
     }
 
     /// <summary>The shared sensitivity settings.</summary>
@@ -32,6 +35,10 @@ public static class InputAssets
     /// <summary>The road's cross-section curve.</summary>
     public static CartesianGetter Cartesian(World world) =>
         LoadOne<CartesianGetter>(AssetsDirectory(world), world, CartesianGetterName, CartesianGetterFile);
+
+    /// <summary>How fast the desktop's steering keys move their virtual finger.</summary>
+    public static KeyboardSteeringSettings KeyboardSteering(World world) =>
+        LoadOne<KeyboardSteeringSettings>(AssetsDirectory(world), world, KeyboardSteeringName, KeyboardSteeringFile);
 
     /// <summary>The assets folder of the run's content, or of the default content folder.</summary>
     public static string AssetsDirectory(World world) =>

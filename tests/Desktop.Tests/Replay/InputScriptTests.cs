@@ -13,7 +13,30 @@ public class InputScriptTests
         Assert.Equal(script.Samples, back.Samples);
     }
 
+    [Fact]
+    public void Key_lines_read_back_beside_the_pointer_and_replay_every_change_in_its_frame()
+    {
+        var script = new InputScript();
+        script.Samples.Add(new PointerSample(0.1, 0.5f, 0.25f, true));
+        script.Keys.AddRange([new KeySample(0.1, Engine.Input.Key.Right, true), new KeySample(0.2, Engine.Input.Key.Right, false),
+            new KeySample(0.21, Engine.Input.Key.Escape, true)]);
+        InputScript back = InputScript.Parse(script.Format(), "test");
+        Assert.Equal(script.Samples, back.Samples);
+        Assert.Equal(script.Keys, back.Keys);
+
+        var player = new InputScriptPlayer(back);
+        Assert.False(player.TryNextKey(0.05, out _));
+        Assert.True(player.TryNextKey(0.25, out KeySample first));
+        Assert.True(player.TryNextKey(0.25, out KeySample second)); // a press and a release in one frame both come
+        Assert.True(player.TryNextKey(0.25, out _));
+        Assert.False(player.TryNextKey(0.25, out _));
+        Assert.Equal((Engine.Input.Key.Right, true, false), (first.Key, first.Down, second.Down));
+    }
+
     [Theory]
+    [InlineData("0.1 key Rightt 1", 1)]
+    [InlineData("0.1 key Right 2", 1)]
+    [InlineData("0.5 key Right 1\n0.4 0.5 0.5 1", 2)]
     [InlineData("0.1 0.5 0.5", 1)]
     [InlineData("# comment\n0.1 0.5 0.5 2", 2)]
     [InlineData("0.1 0.5 0.5 1\n0.05 0.5 0.5 0", 2)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using HalvekCore.InputSystemHandler;
 using HalvekCore.State;
 using HalvekGame.Utility;
@@ -78,6 +79,17 @@ public sealed class HorizontalSwerveTests
         Vector2 from = new(screenWidth / 4f, 500f);
         f.Drag(from, from + new Vector2(100f, 0f));
         AssertNear(expectedX, X(c));
+    }
+
+    [Fact]
+    public void After_the_window_is_resized_the_travel_follows_the_new_width()
+    {
+        using var f = new InputFixture(540, 960);
+        var c = f.Controller(InputFixture.Settings(0.01f, deadZone: 1f), InputFixture.FlatRoad(), xBound: 5f);
+        f.World.Screen().SetSize(1080, 1920);
+        Vector2 from = new(270f, 500f);
+        f.Drag(from, from + new Vector2(100f, 0f));
+        AssertNear(1.0f, X(c)); // as on a screen 1080 wide from the start, not 2.0 as at 540
     }
 
     [Fact]

@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
 
 namespace HalvekGame.Content;
 
 /// <summary>
-/// The game scene's interface for a phone held upright: the in-game overlay, the win and fail panels, the settings
-/// window and the fader over everything, with the UI and settings managers wired to their parts.
+/// The game scene's interface for a phone held upright: the in-game overlay, the win and fail panels, the desktop's
+/// pause panel and keys, the settings window and the fader over everything, with the UI and settings managers wired to their parts.
 /// </summary>
 public static class GameUiBuilder
 {
@@ -24,6 +25,8 @@ public static class GameUiBuilder
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color PauseRibbon = Color.FromHex("#1D4ED8");
+    private static readonly Color PauseSettings = Color.FromHex("#475569");
 
     public static GameObject Build(FloatVariable gameScore, FloatVariable levelScore)
     {
@@ -43,9 +46,13 @@ public static class GameUiBuilder
         ui.restartButton = restart;
         // Over both panels, so the coins fly over the dim to the top bar's money and pop it as they land.
         ui.coinFlight = countUp.coinFlight = EndPanelBuilder.CoinFlight(root.Transform, ui.moneyCoin!, ui.gameScoreText!.GetComponent<UiNumberPop>()!);
+        PauseMenu pause = BuildPause(root.Transform, ui);
         ui.settingsManager = BuildSettings(root.Transform);
         BuildSaveNotice(root.Transform);
         ui.fader = BuildFader(root.Transform);
+        KeyboardShortcuts keys = root.AddComponent<KeyboardShortcuts>();
+        keys.uiManager = ui;
+        keys.pauseMenu = pause;
         return root;
     }
 
@@ -125,6 +132,21 @@ public static class GameUiBuilder
 
     private static void Part(Transform hand, string name, Vector2 size, Vector2 at, Color color, float radius, string? sprite = UIImage.Rounded) =>
         UiFactory.Image(UiFactory.Anchored(hand, name, Center, size, at), color, sprite: sprite, cornerRadius: radius);
+
+    // The pause panel is built like the win and fail panels (their dim layer, ribbon and big buttons) and before the
+    // settings window, which it hands over to and which must draw above it.
+    private static PauseMenu BuildPause(Transform root, UIManager ui)
+    {
+        var (panel, box) = PanelStyle.Panel(root, "PausePanel");
+        PanelStyle.Ribbon(box, "PAUSED", PauseRibbon, 380f);
+        PauseMenu pause = root.GameObject.AddComponent<PauseMenu>();
+        pause.panel = panel;
+        pause.uiManager = ui;
+        pause.resumeButton = PanelStyle.BigButton(box, "ResumeButton", "RESUME", UiFactory.Green, 110f);
+        pause.settingsButton = PanelStyle.BigButton(box, "PauseSettingsButton", "SETTINGS", PauseSettings, -130f);
+        pause.quitButton = PanelStyle.BigButton(box, "QuitButton", "QUIT", UiFactory.Orange, -370f);
+        return pause;
+    }
 
     private static SettingsManager BuildSettings(Transform root)
     {

@@ -1,5 +1,4 @@
 using HalvekCore.Managers;
-using HalvekCore.State;
 
 namespace HalvekCore.Bindings;
 
@@ -17,12 +16,7 @@ public sealed class SettingsManagerEventBindings : BaseEventBindings
         _settingsManager.OnSoundButtonClicked.AddListener(SoundButtonClicked);
     }
 
-    private static void ExitButtonClicked()
-    {
-        if (BindingsHelper.TryGet(out InputManager? input)) input.DisableInput = false;
-        GameStateHandler? handler = GameStateHandler.Instance;
-        handler?.ChangeGameState(handler.PreviousState);
-    }
+    private static void ExitButtonClicked() => GamePause.Resume();
 
     private void HapticButtonClicked()
     {

@@ -1,6 +1,5 @@
 using HalvekCore.Managers;
 using HalvekCore.Publisher;
-using HalvekCore.State;
 
 namespace HalvekCore.Bindings;
 
@@ -18,11 +17,7 @@ public sealed class UIManagerEventBindings : BaseEventBindings
         _uiManager.OnRestartButtonClicked.AddListener(RestartButtonClicked);
     }
 
-    private static void SettingOpen()
-    {
-        if (BindingsHelper.TryGet(out InputManager? input)) input.DisableInput = true;
-        GameStateHandler.Instance?.ChangeGameState(GameState.Paused);
-    }
+    private static void SettingOpen() => GamePause.Pause();
 
     private static void HapticButtonClicked()
     {

@@ -29,6 +29,12 @@ public sealed class Level : LevelMono
         m_PointerData.Position = input.PointerPosition;
         m_RaycastResults.Clear();
         if (World.UI().HitTest(m_PointerData.Position, m_RaycastResults) > 0) return;
+        StartRun();
+    }
+
+    /// <summary>Begins the run when the level waits for it: what the first tap outside the UI does, and the desktop's start key.</summary>
+    public static void StartRun()
+    {
         GameStateHandler? handler = GameStateHandler.Instance;
         if (handler is not null && handler.CurrentState == GameState.Init) handler.ChangeGameState(GameState.InGame);
     }
