@@ -1,4 +1,5 @@
 using Desktop.Hosting;
+using CommandLineKit;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
 

@@ -4,6 +4,7 @@ using Autoplay.Cli.Report;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Play;
+using CommandLineKit;
 
 namespace Autoplay.Cli.Commands;
 
@@ -16,9 +17,10 @@ public static class CampaignCommand
     public static Command Build(Option<string?> content)
     {
         var output = new Option<string>("--out") { Description = "Folder for balance.csv, balance.png and the saves.", DefaultValueFactory = _ => CampaignRequest.DefaultOutput };
-        var cycles = new Option<int>("--random-cycles") { Description = "Passes through the random list after the campaign.", DefaultValueFactory = _ => 2 };
-        var randomSeeds = new Option<int>("--random-seeds") { Description = "Random-policy runs per level for its fail rate.", DefaultValueFactory = _ => 3 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the campaign run.", DefaultValueFactory = _ => 1 };
+        // None is a meaningful answer for these two: the campaign alone, no random-policy replays.
+        var cycles = OptionValues.AtLeast("--random-cycles", "Passes through the random list after the campaign.", "passes", 0, 2);
+        var randomSeeds = OptionValues.AtLeast("--random-seeds", "Random-policy runs per level for its fail rate.", "runs", 0, 3);
+        var seed = OptionValues.Whole("--seed", "Seed of the campaign run.", 1);
         var jobs = JobsOption.Build();
         var command = new Command("campaign", "Plays a fresh save through the campaign and writes a balance report.") { output, cycles, randomSeeds, seed, jobs };
         command.SetAction(parse => Run(new CampaignRequest
@@ -37,7 +39,16 @@ public static class CampaignCommand
     {
         var meter = new RunMeter();
         var progress = new ProgressLine();
-        Directory.CreateDirectory(request.OutputDirectory);
+        // Made before the run, so a folder that cannot be made costs a line, not the whole campaign.
+        try
+        {
+            Directory.CreateDirectory(request.OutputDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--out: the folder '{request.OutputDirectory}' cannot be made ({e.Message}).");
+            return 1;
+        }
         CampaignResult result = CampaignRun.Run(request, meter, UpgradeOffersOfThisBuild.Create, progress.Show);
         progress.Done();
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using Autoplay.Check;
 using Autoplay.Cli.Report;
 using Autoplay.Harness;
+using CommandLineKit;
 
 namespace Autoplay.Cli.Commands;
 
@@ -19,7 +20,7 @@ public static class CheckCommand
             Arity = ArgumentArity.ZeroOrMore,
         };
         var all = new Option<bool>("--all") { Description = "Check every listed level: the campaign, then the random list." };
-        var seeds = new Option<int>("--seeds") { Description = "Seeds each policy plays (1 to N).", DefaultValueFactory = _ => new CheckRequest { Levels = [] }.Seeds };
+        var seeds = OptionValues.Positive("--seeds", "Seeds each policy plays (1 to N).", "seeds", new CheckRequest { Levels = [] }.Seeds);
         var jobs = JobsOption.Build();
         var command = new Command("check", "Loads and plays levels with the skilled and the random policy and prints a verdict line each: OK, TOO EASY, TOO HARD or BROKEN.")
         {
@@ -27,6 +28,7 @@ public static class CheckCommand
         };
         command.Validators.Add(result =>
         {
+            if (OptionValues.AnyFailed(result)) return;
             bool named = (result.GetValue(levels) ?? []).Length > 0;
             if (named == result.GetValue(all)) result.AddError("check needs level files or names, or --all.");
         });

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Autoplay.Harness;
+using CommandLineKit;
 
 namespace Autoplay.Cli.Commands;
 
@@ -8,16 +9,8 @@ public static class JobsOption
 {
     public static Option<int> Build()
     {
-        var jobs = new Option<int>("--jobs")
-        {
-            Description = $"Sessions played at once, each on its own thread (default: the machine's {ParallelRuns.DefaultJobs} cores). Results and their order do not depend on it.",
-            HelpName = "N",
-            DefaultValueFactory = _ => ParallelRuns.DefaultJobs,
-        };
-        jobs.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1) result.AddError("--jobs must be at least 1.");
-        });
-        return jobs;
+        return OptionValues.Positive("--jobs",
+            $"Sessions played at once, each on its own thread (default: the machine's {ParallelRuns.DefaultJobs} cores). Results and their order do not depend on it.",
+            "sessions", ParallelRuns.DefaultJobs);
     }
 }

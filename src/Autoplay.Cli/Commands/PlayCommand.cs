@@ -4,6 +4,7 @@ using Autoplay.Campaign;
 using Autoplay.Cli.Report;
 using Autoplay.Harness;
 using Autoplay.Play;
+using CommandLineKit;
 
 namespace Autoplay.Cli.Commands;
 
@@ -13,11 +14,9 @@ public static class PlayCommand
     public static Command Build(Option<string?> content)
     {
         var level = new Option<string?>("--level") { Description = "A campaign level number from 1, or a level file's name; every level when left out." };
-        var policy = new Option<string>("--policy") { Description = "Who plays.", DefaultValueFactory = _ => "skilled" };
-        policy.AcceptOnlyFromAmong("skilled", "random");
-        var seeds = new Option<int>("--seeds") { Description = "Seeds each level is played on (1 to N).", DefaultValueFactory = _ => 1 };
-        var profile = new Option<string>("--profile") { Description = "fresh: an empty save; campaign: the save the campaign run had on reaching the level.", DefaultValueFactory = _ => "fresh" };
-        profile.AcceptOnlyFromAmong("fresh", "campaign");
+        var policy = OptionValues.Choice("--policy", "Who plays.", "skilled", "skilled", "random");
+        var seeds = OptionValues.Positive("--seeds", "Seeds each level is played on (1 to N).", "seeds", 1);
+        var profile = OptionValues.Choice("--profile", "fresh: an empty save; campaign: the save the campaign run had on reaching the level.", "fresh", "fresh", "campaign");
         var saves = new Option<string>("--saves") { Description = "Where the campaign run kept its saves.", DefaultValueFactory = _ => Path.Combine(CampaignRequest.DefaultOutput, "saves") };
 
         var jobs = JobsOption.Build();

@@ -63,6 +63,9 @@ public static class PlayRun
         string folder = Path.Combine(savesDirectory, level);
         if (!Directory.Exists(folder))
             throw new ArgumentException($"No campaign save for '{level}' in '{savesDirectory}': run the campaign command first (it keeps the save it had on reaching each level).");
+        List<string> damage = SaveProfile.Damage(folder);
+        if (damage.Count > 0)
+            throw new ArgumentException($"The campaign save for '{level}' is damaged ({string.Join("; ", damage)}); run the campaign command again.");
         return folder;
     }
 }

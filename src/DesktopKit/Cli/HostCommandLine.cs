@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using CommandLineKit;
 
 namespace DesktopKit.Cli;
 
@@ -103,7 +104,7 @@ public static class HostCommandLine
         {
             // An option that failed to parse has reported its own error, and reading its value would throw: the checks
             // between options wait until every option reads.
-            if (HasOptionErrors(result)) return;
+            if (OptionValues.AnyFailed(result)) return;
             if (result.GetValue(record) is not null && result.GetValue(replay) is not null)
                 result.AddError("--record and --replay cannot be used together.");
             List<ScheduledScreenshot> shots = result.GetValue(screenshotAt) ?? [];
@@ -118,6 +119,9 @@ public static class HostCommandLine
             if (result.GetValue(screenshot) is string shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 result.AddError("--screenshot writes a PNG; give a file name ending in .png.");
             if (result.GetValue(replay) is string r && !File.Exists(r)) result.AddError($"Input script '{r}' does not exist.");
+            // The recording is written when the run ends: a folder that is not there would cost the whole run.
+            if (result.GetValue(record) is string rec && Path.GetDirectoryName(Path.GetFullPath(rec)) is string folder && !Directory.Exists(folder))
+                result.AddError($"--record writes '{rec}', but the folder '{folder}' does not exist.");
             // The autoplayer is the pointer: a recorded or replayed mouse would fight it for finger 0.
             // Presence only: reading a refused choice's value would throw instead of reporting it.
             if (result.GetResult(autoplay) is not null && (result.GetValue(record) is not null || result.GetValue(replay) is not null))
@@ -176,24 +180,6 @@ public static class HostCommandLine
             });
         });
         return root;
-    }
-
-    private static bool HasOptionErrors(CommandResult result)
-    {
-        foreach (SymbolResult child in result.Children)
-        {
-            if (child is not OptionResult option) continue;
-            if (option.Errors.Any()) return true;
-            try
-            {
-                _ = option.GetValueOrDefault<object?>();
-            }
-            catch (InvalidOperationException)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static List<ScheduledScreenshot> ParseScreenshots(ArgumentResult result)

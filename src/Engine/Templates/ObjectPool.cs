@@ -242,6 +242,17 @@ public sealed class PoolRegistry
 
     internal static PoolRegistry Of(World world) => world.GetOrAddSystem(static w => new PoolRegistry(w));
 
+    /// <summary>Copies every pool of the world keeps, out or free: flat in steady play, growing when copies leak.</summary>
+    public int KnownCopies
+    {
+        get
+        {
+            int n = 0;
+            foreach (ObjectPool pool in _pools.Values) n += pool.KnownCount;
+            return n;
+        }
+    }
+
     public ObjectPool For(GameObject template)
     {
         if (!_pools.TryGetValue(template, out ObjectPool? pool))
@@ -257,4 +268,7 @@ public static class PoolWorldExtensions
 {
     /// <summary>The pool of copies of <paramref name="template"/> in this world.</summary>
     public static ObjectPool PoolOf(this World world, GameObject template) => PoolRegistry.Of(world).For(template);
+
+    /// <summary>Copies all the world's pools keep, out or free.</summary>
+    public static int PooledCopies(this World world) => PoolRegistry.Of(world).KnownCopies;
 }

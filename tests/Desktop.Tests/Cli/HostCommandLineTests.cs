@@ -1,3 +1,4 @@
+using CommandLineKit;
 using DesktopKit.Cli;
 
 namespace Desktop.Tests.Cli;
@@ -159,6 +160,7 @@ public class HostCommandLineTests
     [InlineData("--autoplay fast", "--autoplay expects one of skilled, random")]
     [InlineData("--autoplay skilled --at x --screenshot a.png", "--at expects one of start, bonus")]
     [InlineData("--no-such-option", "'--no-such-option'")]
+    [InlineData("--record /no/such/folder/run.txt", "--record writes '/no/such/folder/run.txt', but the folder")]
     public void A_bad_value_is_one_line_naming_the_option_then_a_usage_hint(string line, string firstLine)
     {
         var (exit, o, error) = ParseWithError(line.Split(' '));

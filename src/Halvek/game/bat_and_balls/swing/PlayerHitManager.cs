@@ -172,8 +172,11 @@ public sealed partial class PlayerHitManager : Component
         int batLevel = EngineObject.Exists(gm) && gm!.CoreSaveData is not null ? gm.CoreSaveData.BatStartLevel : 1;
         CreateBat(batLevel);
 
+        // The level the player stands in, not the manager's current one: this runs while the new level is being
+        // made, when the manager still names the old level, which is destroyed at the end of the frame (and, held
+        // here, kept every level before it alive through each other's players).
         LevelManager? lm = Singleton.Get<LevelManager>();
-        _level = EngineObject.Exists(lm) ? lm!.CurrentLevel : null;
+        _level = GetComponentInParent<LevelMono>() ?? (EngineObject.Exists(lm) ? lm!.CurrentLevel : null);
         _levelTransform = EngineObject.Exists(_level) ? _level!.Transform : null;
     }
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
-namespace DesktopKit.Cli;
+namespace CommandLineKit;
 
 /// <summary>
 /// Parses and runs a command line, turning a parse error into one line that names the option, a hint to the usage
@@ -11,7 +11,11 @@ public static class CommandLineRun
 {
     public const int UsageError = 1;
 
-    public static int Invoke(RootCommand root, string[] args, TextWriter? output = null, TextWriter? error = null)
+    /// <param name="knownFault">
+    /// The exit code for an error of the run that is the user's to mend (broken content, a file that cannot be
+    /// written), or null for anything else; a known fault is told by its message alone, without a stack trace.
+    /// </param>
+    public static int Invoke(RootCommand root, string[] args, TextWriter? output = null, TextWriter? error = null, Func<Exception, int?>? knownFault = null)
     {
         error ??= Console.Error;
         ParseResult parse = root.Parse(args);
@@ -22,7 +26,17 @@ public static class CommandLineRun
             error.WriteLine($"Usage: {command} [options]; '{command} --help' lists them.");
             return UsageError;
         }
-        return parse.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
+        var configuration = new InvocationConfiguration { Output = output ?? Console.Out, Error = error, EnableDefaultExceptionHandler = knownFault is null };
+        if (knownFault is null) return parse.Invoke(configuration);
+        try
+        {
+            return parse.Invoke(configuration);
+        }
+        catch (Exception e) when (knownFault(e) is int code)
+        {
+            error.WriteLine(e.Message);
+            return code;
+        }
     }
 
     // An option's own fault comes before the checks between options, which may only follow from it.
@@ -30,6 +44,9 @@ public static class CommandLineRun
     {
         foreach (ParseError e in errors)
             if (e.SymbolResult is OptionResult or ArgumentResult) return e;
+        // A word that is no command or option says more than the missing command it stands in for.
+        foreach (ParseError e in errors)
+            if (e.Message.StartsWith("Unrecognized", StringComparison.Ordinal)) return e;
         return errors[0];
     }
 }
