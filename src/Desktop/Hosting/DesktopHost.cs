@@ -69,6 +69,11 @@ public sealed class DesktopHost
     /// </summary>
     private int AfterQuit(int exit)
     {
+        if (_world.Failure is string failure)
+        {
+            _logging.Tell(failure);
+            return exit == ExitCodes.Ok ? ExitCodes.Failure : exit;
+        }
         if (!_world.HasQuit || _world.GetSystem<SaveHealth>() is not { IsFailing: true } health) return exit;
         _logging.Tell($"Progress could not be saved at quit: {health.Problem} (not written: {string.Join(", ", health.FailingStores)}).");
         return exit == ExitCodes.Ok ? ExitCodes.SaveFailed : exit;
@@ -284,7 +289,7 @@ public sealed class DesktopHost
             _frameLog?.BeginFrame();
             ReloadIfChanged(frame);
             StepFrame();
-            if (_world.HasQuit) break;
+            if (_world.HasQuit || _world.Failure is not null) break;
             _frameLog?.Stepped();
 
             frame++;

@@ -39,6 +39,20 @@ public sealed partial class World
     public Scene ActiveScene { get; private set; }
     public bool HasQuit { get; private set; }
 
+    /// <summary>
+    /// Why the game cannot go on, once something that had to start did not (a manager whose start-up threw): the host
+    /// ends the run on it with a failing exit code, and nothing writes the half-made state over the player's data.
+    /// </summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Records why the game cannot go on (the first reason is kept) and logs it as an error.</summary>
+    public void Fail(string reason)
+    {
+        if (Failure is not null) return;
+        Failure = reason;
+        Log.Error(reason);
+    }
+
     /// <summary>The application's version string, shown by settings screens.</summary>
     public string Version { get; set; } = "0.1.0";
 

@@ -173,6 +173,29 @@ public sealed class SaveFaultMatrixTests
         Assert.Equal((money, 1), (stored.Score, stored.LevelNumber));
     }
 
+    private sealed class FailingManager : ManagerBase
+    {
+        public override void Construct() => throw new InvalidOperationException("a manager that cannot start");
+    }
+
+    [Fact]
+    public void A_manager_that_fails_to_start_fails_the_run_and_nothing_is_written_over_the_saves()
+    {
+        string dir = SeededFolder();
+        using (var run = new GameRun(dataPath: dir, startInGameScene: false))
+        {
+            run.Content.Managers.initializeSecondaryManagers.Add(GameObject.CreateTemplate("Failing").AddComponent<FailingManager>());
+            run.World.LoadSceneNow(HalvekGame.Content.GameSceneBuilder.SceneName);
+            run.Step(5);
+            Assert.Equal("The game could not start: InvalidOperationException: a manager that cannot start", run.World.Failure);
+            run.World.NotifyFocus(false);
+            run.World.Quit();
+        }
+        foreach (string file in Saved.Keys) Assert.Equal(Intact[file], Marker[file](dir));
+        Assert.Equal(Saved[Core], TextFiles.Read(Path.Combine(dir, Core))); // byte for byte as it was
+        Directory.Delete(dir, recursive: true);
+    }
+
     private static void Plays(GameRun run)
     {
         run.SettleAfterLoad();

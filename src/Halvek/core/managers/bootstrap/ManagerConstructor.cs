@@ -28,6 +28,20 @@ public sealed class ManagerConstructor : Component
 
     protected override void OnCreate()
     {
+        // A manager that fails to start leaves a game that looks ready and never loads a level: it is not played
+        // half-built, and the host ends the run with the reason.
+        try
+        {
+            Construct();
+        }
+        catch (Exception e)
+        {
+            World.Fail($"The game could not start: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void Construct()
+    {
         Singleton.Remove<ManagerConstructor>();
         Singleton.Get<ManagerConstructor>();
 

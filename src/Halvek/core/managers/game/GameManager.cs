@@ -199,6 +199,8 @@ public sealed class GameManager : ManagerBase
 
     private void StoreLiveMoneyAndSaveAll()
     {
+        // A game that did not start whole holds records and money that were never all loaded: nothing is written.
+        if (World.Failure is not null) return;
         // A test level stores no money, as its win and fail do not: spent on cards whose levels are not kept, or
         // earned in a level that does not count, it would otherwise reach the core file at the next quit.
         LevelManager? lm = Singleton.Get<LevelManager>();
