@@ -1,5 +1,5 @@
-using Desktop.Hosting;
 using CommandLineKit;
+using Desktop.Hosting;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
 

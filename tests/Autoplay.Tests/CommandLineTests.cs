@@ -14,7 +14,18 @@ public sealed class CommandLineTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int exit = AutoplayCommandLine.Run(args, output, error);
+        // The commands tell a refused request on the process's standard error, as a user sees it.
+        TextWriter console = Console.Error;
+        Console.SetError(error);
+        int exit;
+        try
+        {
+            exit = AutoplayCommandLine.Run(args, output, error);
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
         string all = error.ToString();
         Assert.DoesNotContain("   at ", all + output);
         return (exit, all.Split('\n', StringSplitOptions.RemoveEmptyEntries));
