@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
 using Engine.Core;
 using Engine.Templates;
+using Engine.Timing;
 
 namespace Autoplay.Soak;
 
@@ -56,7 +56,8 @@ public static class SoakRun
 
         var points = new List<SoakCheckpoint>();
         int measuredAt = 0;
-        long since = Stopwatch.GetTimestamp();
+        var wall = new SystemClock();
+        double since = wall.Now;
         long frames = 0, budget = (long)request.Levels * request.FrameBudgetPerLevel;
         while (levels < request.Levels && frames < budget)
         {
@@ -64,12 +65,12 @@ public static class SoakRun
             frames++;
             if (levels < measuredAt + CheckpointEvery && levels < request.Levels) continue;
             if (levels == measuredAt) continue;
-            double perLevel = Stopwatch.GetElapsedTime(since).TotalSeconds / (levels - measuredAt);
+            double perLevel = (wall.Now - since) / (levels - measuredAt);
             SoakCheckpoint point = Measure(session.World, levels, perLevel);
             points.Add(point);
             checkpoint?.Invoke(point);
             measuredAt = levels;
-            since = Stopwatch.GetTimestamp();
+            since = wall.Now;
         }
         return new SoakResult(points, levels >= request.Levels);
     }
