@@ -2,8 +2,8 @@ namespace Architecture.Tests;
 
 /// <summary>
 /// The projects' arrows point one way: Desktop → DesktopKit → Autoplay (the library) → Halvek → Engine, and the
-/// autoplayer's command-line tool → its library, with nothing but its own tests referencing the tool. Only the
-/// desktop host gets Raylib.
+/// autoplayer's command-line tool → its library, with nothing but its own tests referencing the tool. The command-line
+/// kit that the desktop kit and the tool share stands apart, below both. Only the desktop host gets Raylib.
 /// </summary>
 public class LayerTests
 {
@@ -13,9 +13,10 @@ public class LayerTests
         ["Engine"] = [],
         ["Halvek"] = ["Engine"],
         ["Autoplay"] = ["Halvek", "Engine"],
-        ["Autoplay.Cli"] = ["Autoplay", "Halvek", "Engine"],
-        ["DesktopKit"] = ["Autoplay", "Halvek", "Engine"],
-        ["Desktop"] = ["DesktopKit", "Autoplay", "Halvek", "Engine"],
+        ["CommandLineKit"] = [],
+        ["Autoplay.Cli"] = ["Autoplay", "Halvek", "Engine", "CommandLineKit"],
+        ["DesktopKit"] = ["Autoplay", "Halvek", "Engine", "CommandLineKit"],
+        ["Desktop"] = ["DesktopKit", "Autoplay", "Halvek", "Engine", "CommandLineKit"],
     };
 
     /// <summary>The one project besides the host that may name Raylib: the bare window timed beside the game's start.</summary>
