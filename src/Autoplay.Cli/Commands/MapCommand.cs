@@ -47,7 +47,7 @@ public static class MapCommand
         catch (Exception e) when (e is LevelFileException or ContentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"The content cannot be loaded: {e.Message}");
-            return 1;
+            return AutoplayCommandLine.ContentError;
         }
         IReadOnlyList<string> levels;
         try
