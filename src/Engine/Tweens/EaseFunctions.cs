@@ -40,6 +40,16 @@ public static class EaseFunctions
         return (float)Compute(ease, t, d, p, a, period);
     }
 
+    /// <summary>
+    /// Evaluates <paramref name="ease"/> at a time that is not clamped to the duration, for callers that keep it in
+    /// range themselves or want the curve continued past its ends; the duration must be positive.
+    /// </summary>
+    public static float EvaluateUnclamped(Ease ease, float time, float duration, float overshootOrAmplitude, float period)
+    {
+        double t = time, d = duration;
+        return (float)Compute(ease, t, d, t / d, overshootOrAmplitude, period);
+    }
+
     private static double Compute(Ease ease, double t, double d, double p, double a, double period)
     {
         switch (ease)
@@ -213,7 +223,11 @@ public static class EaseFunctions
         return WeightedFlash(count, weight, stepIndex, dir, res);
     }
 
-    private static double WeightedFlash(double count, double weight, int stepIndex, int dir, double res)
+    /// <summary>
+    /// The Flash eases' last step: fades the step result <paramref name="res"/> by <paramref name="weight"/> over
+    /// <paramref name="count"/> flashes and caps it at 1.
+    /// </summary>
+    public static double WeightedFlash(double count, double weight, int stepIndex, int dir, double res)
     {
         int whole = (int)count;
         bool wholeOdd = (whole & 1) != 0;

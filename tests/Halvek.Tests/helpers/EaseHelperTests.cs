@@ -1,3 +1,4 @@
+using Engine.Tweens;
 using HalvekCore.Helpers;
 
 namespace Halvek.Tests.Helpers;
@@ -56,5 +57,30 @@ public sealed class EaseHelperTests
         // 1.70158 flashes over one second: first step (0 .. 0.5877) rises, the next falls.
         Assert.Equal(0.5f, EaseHelper.Evaluate(0.2938f, 1f, CoreEaseType.Flash), 2);
         for (float t = 0.01f; t <= 1f; t += 0.01f) Assert.True(EaseHelper.Evaluate(t, 1f, CoreEaseType.Flash) <= 1f);
+    }
+
+    /// <summary>
+    /// The one ease table: each studio ease is the engine ease of the same name (Default is OutQuad) with the
+    /// framework's overshoot and period, at every point of its duration.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Each_studio_ease_agrees_with_the_engine_ease_of_its_name(CoreEaseType ease)
+    {
+        Ease engine = ease == CoreEaseType.Default ? Ease.OutQuad : Enum.Parse<Ease>(ease.ToString());
+        Assert.Equal(engine, EaseHelper.EngineEases[ease]);
+        for (float t = 0f; t <= 2f; t += 0.125f)
+        {
+            float expected = EaseFunctions.Evaluate(engine, t, 2f, EaseHelper.defaultEaseOvershootOrAmplitude, EaseHelper.defaultEasePeriod);
+            Assert.Equal(expected, EaseHelper.Evaluate(t, 2f, ease), 6);
+        }
+    }
+
+    [Fact]
+    public void Studio_and_engine_ease_lists_name_the_same_eases()
+    {
+        // A new ease on either side needs its twin, or the table above would throw on building.
+        var studio = Enum.GetNames<CoreEaseType>().Where(n => n != nameof(CoreEaseType.Default));
+        Assert.Equal(Enum.GetNames<Ease>().Order(), studio.Order());
     }
 }
