@@ -11,6 +11,7 @@ namespace Desktop.Tests.Window;
 /// level, the portrait view in windows of other shapes, and full screen kept from one run to the next. What the
 /// game did is read from its --ui-report beside each screenshot.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class DesktopControlsTests
 {
     private static IEnumerable<string> GameScene(string window) =>

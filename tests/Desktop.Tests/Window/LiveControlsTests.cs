@@ -14,6 +14,7 @@ namespace Desktop.Tests.Window;
 /// level events the game writes) and ends them as a player would, with Alt+F4; what the game did is then read from its
 /// --ui-report, written after the last frame.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class LiveControlsTests
 {
     private const string Window = "270x480";
