@@ -75,12 +75,15 @@ public sealed class SettingsFlowTests
     }
 
     [Fact]
-    public void The_in_game_vibration_button_and_the_settings_toggle_change_the_same_flag_and_the_tint_follows()
+    public void The_in_game_vibration_button_and_the_settings_toggle_change_the_same_flag_and_the_tint_and_icon_follow()
     {
         using var run = new GameRun();
         SettingsManager settings = run.Manager<SettingsManager>();
         HapticManager haptic = run.Manager<HapticManager>();
+        Assert.Equal(HalvekGame.Content.GameUiBuilder.HapticOnIcon, run.Ui.hapticIcon!.sprite);
         run.Tap(run.Ui.hapticButton);
+        // Off shows by shape too, not by the grey tint alone: the phone is struck through.
+        Assert.Equal(HalvekGame.Content.GameUiBuilder.HapticOffIcon, run.Ui.hapticIcon.sprite);
         Assert.True(settings.HapticDisabled);
         Assert.True(haptic.IsDisable);
         Assert.Equal(1, run.World.Preferences().GetInt(UserPrefsData.HapticKey));
@@ -95,6 +98,7 @@ public sealed class SettingsFlowTests
         run.Tap(settings.exitButton);
         run.Ui.SwitchHapticColor();
         Assert.Equal(Engine.Mathematics.Color.White, run.Ui.hapticButton.ResolvedTargetGraphic!.color);
+        Assert.Equal(HalvekGame.Content.GameUiBuilder.HapticOnIcon, run.Ui.hapticIcon.sprite);
     }
 
     [Fact]
