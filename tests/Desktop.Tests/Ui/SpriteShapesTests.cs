@@ -31,6 +31,21 @@ public class SpriteShapesTests
         }
     }
 
+    /// <summary>The pictures of the door statistics and of the vibration switch's two states, all painted and told apart.</summary>
+    [Fact]
+    public void Every_statistic_and_both_vibration_states_have_a_painted_picture_of_their_own()
+    {
+        var names = Enum.GetValues<HalvekGame.BatAndBalls.UpgradeType>().Where(t => t != HalvekGame.BatAndBalls.UpgradeType.GunCount)
+            .Select(StatisticIcon.SpriteOf).Append(GameUiBuilder.HapticOnIcon).Append(GameUiBuilder.HapticOffIcon);
+        var seen = new HashSet<SpriteIcon>();
+        foreach (string name in names)
+        {
+            Assert.True(SpriteShapes.TryGet(name, out SpriteShape shape), $"'{name}' would fall back to a plain rectangle");
+            Assert.Equal(SpriteKind.Icon, shape.Kind);
+            Assert.True(seen.Add(shape.Icon), $"'{name}' shares its picture with another");
+        }
+    }
+
     [Fact]
     public void The_experience_bar_and_its_fill_are_drawn_as_a_bat()
     {
