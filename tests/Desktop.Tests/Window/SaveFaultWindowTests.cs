@@ -8,6 +8,7 @@ namespace Desktop.Tests.Window;
 /// ends with <see cref="ExitCodes.SaveFailed"/> and the reason on standard error when the saves at quit failed.
 /// </summary>
 [Trait("Category", "Window")]
+[Trait("Category", "Window")]
 public sealed class SaveFaultWindowTests : IDisposable
 {
     private const string CoreWithMoney =
