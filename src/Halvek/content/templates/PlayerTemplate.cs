@@ -19,8 +19,11 @@ internal static class PlayerTemplate
     /// <summary>Half-width of the steering band; the road is wider by a margin.</summary>
     public const float BandHalfWidth = SwerveTemplates.RoadHalfBand;
 
-    /// <summary>The camera follower sways over two thirds of the band only.</summary>
-    public const float CameraSwayShare = 2f / 3f;
+    /// <summary>
+    /// The camera follower sways over a sixth of the band only: the camera stays near the road's middle, so a door or
+    /// a gate at the far side of the road stays whole on screen while the runner steers to the other.
+    /// </summary>
+    public const float CameraSwayShare = 1f / 6f;
 
     public static GameObject Build(World world, TemplateKit kit, UnitSettings settings, UnitBumpEffectSettings bump)
     {

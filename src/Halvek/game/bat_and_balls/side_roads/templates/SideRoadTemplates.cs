@@ -132,11 +132,12 @@ public static class SideRoadTemplates
         BallCollectDoor door = root.AddComponent<BallCollectDoor>();
         DoorPalette p = kit.Palette;
         Transform visual = GameObject.CreateChild(root.Transform, "Visual").Transform;
-        TemplateKit.Shape(visual, "PostLeft", PrimitiveShape.Cylinder, p.Gate, new Vector3(-3.2f, 1.6f, 0f), new Vector3(0.22f, 1.6f, 0.22f));
-        TemplateKit.Shape(visual, "PostRight", PrimitiveShape.Cylinder, p.Gate, new Vector3(3.2f, 1.6f, 0f), new Vector3(0.22f, 1.6f, 0.22f));
-        TemplateKit.Box(visual, "Lintel", p.Gate, new Vector3(0f, 3.3f, 0f), new Vector3(6.8f, 0.45f, 0.25f));
+        // The gate stands on the road's edges rather than past them, so it is whole on a phone's screen as it comes.
+        TemplateKit.Shape(visual, "PostLeft", PrimitiveShape.Cylinder, p.Gate, new Vector3(-2.9f, 1.6f, 0f), new Vector3(0.22f, 1.6f, 0.22f));
+        TemplateKit.Shape(visual, "PostRight", PrimitiveShape.Cylinder, p.Gate, new Vector3(2.9f, 1.6f, 0f), new Vector3(0.22f, 1.6f, 0.22f));
+        TemplateKit.Box(visual, "Lintel", p.Gate, new Vector3(0f, 3.3f, 0f), new Vector3(6.0f, 0.45f, 0.25f));
         for (int i = 0; i < 2; i++)
-            door.doorList.Add(TemplateKit.Box(visual, "Leaf" + i, p.Leaf, new Vector3(i == 0 ? -1.55f : 1.55f, 1.5f, 0f), new Vector3(3f, 2.9f, 0.06f)));
+            door.doorList.Add(TemplateKit.Box(visual, "Leaf" + i, p.Leaf, new Vector3(i == 0 ? -1.4f : 1.4f, 1.5f, 0f), new Vector3(2.75f, 2.9f, 0.06f)));
         door.playerDetector = TemplateKit.Trigger<PlayerDetector>(root.Transform, "PlayerTrigger", new Vector3(0f, 1.2f, 0f), new Vector3(6f, 2.4f, 0.6f));
 
         const float bayX = DoorBall.TrackX;
