@@ -142,6 +142,7 @@ public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
             if (playerEnterSkillSfxDict.TryGetValue(skillType, out SfxData? sfx)) sfx?.PlaySfx();
             DoorEffects.ResetPitch();
             DoorEffects.PlayOn(playerEnterParticle, player.Gyro);
+            GetComponent<DoorShatter>()?.Play();
         }
         Destroy(GameObject);
     }

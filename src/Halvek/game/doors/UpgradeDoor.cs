@@ -149,6 +149,7 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
             PlayerEnterEffects(player);
             player.UpgradeInGameValues(upgradeType, doorPowerMultiplier * _currentDoorValue);
             OnPlayerEnter?.Invoke();
+            GetComponent<DoorShatter>()?.Play();
         }
         Destroy(GameObject);
     }

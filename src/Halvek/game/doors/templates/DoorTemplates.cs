@@ -26,14 +26,20 @@ public static class DoorTemplates
         DoorStarGroupCatalogue groups = assets.Load<DoorStarGroupCatalogue>(DoorAssets.StarGroupsName)
             ?? assets.Add(new DoorStarGroupCatalogue { doorStarGroupList = [StarDoorTemplates.StarGroup(kit, 1)] }, DoorAssets.StarGroupsName);
 
-        catalog.Register(UpgradeDoorTemplates.UpgradeDoorTemplate(kit));
-        catalog.Register(UpgradeDoorTemplates.DualUpgradeDoorTemplate(kit));
-        catalog.Register(CoveredDualDoorTemplates.CoveredDualUpgradeDoorTemplate(kit));
-        catalog.Register(SkillDoorTemplates.SkillDoorTemplate(kit));
+        catalog.Register(Shattering(UpgradeDoorTemplates.UpgradeDoorTemplate(kit)));
+        catalog.Register(Shattering(UpgradeDoorTemplates.DualUpgradeDoorTemplate(kit)));
+        catalog.Register(Shattering(CoveredDualDoorTemplates.CoveredDualUpgradeDoorTemplate(kit)));
+        catalog.Register(Shattering(SkillDoorTemplates.SkillDoorTemplate(kit)));
         catalog.Register(StaminaDoorTemplates.StaminaDoorTemplate(kit));
         catalog.Register(StaminaDoorTemplates.SkillStaminaDoorTemplate(kit));
         catalog.Register(StarDoorTemplates.StarUpgradeDoorTemplate(kit, groups, values));
         catalog.Register(SideRoadTemplates.SideRoadTemplate(kit));
         catalog.Register(SideRoadTemplates.CollectDoorTemplate(kit, CollectDoorSlots));
+    }
+
+    private static GameObject Shattering(GameObject template)
+    {
+        DoorShatter.Fit(template);
+        return template;
     }
 }

@@ -7,8 +7,8 @@ namespace HalvekGame.Player;
 
 /// <summary>
 /// The runner's pose on the winner's stand: while the root jumps onto the stand's top, the steered parts (the
-/// character, the arms' gyro and the camera follower) slide back to the middle of the road, so the feet land on the
-/// top wherever the runner crossed the finish; then the runner turns round to the camera and hops twice.
+/// character, the arms' gyro and the camera follower) slide back to the middle of the road and down off the road's
+/// curve, so the feet land on the top wherever the runner crossed the finish; then the runner turns round to the camera and hops twice.
 /// Only the look: the run is over, and nothing here draws chance or waits on play.
 /// </summary>
 internal static class PodiumPose
@@ -26,6 +26,8 @@ internal static class PodiumPose
             if (target is null || target.IsDestroyed || target.Parent != player.Transform) continue;
             target.TweenLocalMoveX(0f, JumpSeconds).SetEase(Ease.OutQuad);
             if (target == player.cameraFollower) continue;
+            // Off the road's curved cross-section, which lifted it, and onto the flat top.
+            target.TweenLocalMoveY(0f, JumpSeconds).SetEase(Ease.OutQuad);
             // Facing the camera behind: half a turn about the vertical, once the feet are down.
             target.TweenLocalRotate(new Vector3(0f, 180f, 0f), TurnSeconds).SetDelay(JumpSeconds).SetEase(Ease.OutBack);
         }
