@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Autoplay.Driver;
-using DesktopKit.Cli;
-using DesktopKit.Hosting;
 using Desktop.Tests.GameWindows.Support;
 using Desktop.Tests.Support;
+using DesktopKit.Cli;
+using DesktopKit.Hosting;
 using Engine.Core;
 using Engine.Rendering;
 using HalvekCore.Managers;
@@ -34,7 +34,12 @@ public sealed class WorldWindowTests(ITestOutputHelper output)
 
     private static HostOptions Options(string level, string policy = "skilled", int seed = HostOptions.DefaultSeed) => new()
     {
-        Window = new WindowSize(Width, Height), Mute = true, ContentDirectory = GameProgram.ContentDirectory, Level = level, Autoplay = policy, Seed = seed,
+        Window = new WindowSize(Width, Height),
+        Mute = true,
+        ContentDirectory = GameProgram.ContentDirectory,
+        Level = level,
+        Autoplay = policy,
+        Seed = seed,
     };
 
     // Level 1's skilled run from a fresh save ends at its third wall, not at the finish, so it has no stand to land on.
