@@ -116,7 +116,16 @@ public sealed class CampaignWindowTests(ITestOutputHelper output)
     private static IEnumerable<Expectation> Road(GameModel model, bool bonus)
     {
         Vector3 runner = model.Find<HalvekGame.Player.PlayerManager>().unitManager!.Transform.Position;
-        var p = model.Project(new Vector3(runner.X - 1.2f, runner.Y, runner.Z + 2.5f));
+        // The camera stays near the road's middle while the runner steers, so the runner itself can stand before the
+        // road just ahead on its left: the first of a few such points that the runner's own screen box leaves clear.
+        // The unit's root stays on the road's middle line; the steered character is where the runner is drawn.
+        Vector3 character = model.Find<HalvekGame.Player.PlayerManager>().swerveInputController[0].TargetTransform!.Position;
+        var corners = new[] { new Vector3(-0.6f, 0f, -0.3f), new Vector3(0.6f, 0f, 0.3f), new Vector3(-0.6f, 2f, -0.3f), new Vector3(0.6f, 2f, 0.3f) }
+            .Select(c => model.Project(character + c)).ToList();
+        var runnerBox = new PixelRect(corners.Min(c => c.X) - 6, corners.Min(c => c.Y) - 6, corners.Max(c => c.X) + 6, corners.Max(c => c.Y) + 6);
+        var p = new[] { new Vector3(-1.2f, 0f, 2.5f), new Vector3(1.8f, 0f, 2.5f), new Vector3(-1.2f, 0f, 3.5f) }
+            .Select(o => model.Project(runner + o))
+            .FirstOrDefault(q => q.X < runnerBox.Left || q.X > runnerBox.Right || q.Y < runnerBox.Top || q.Y > runnerBox.Bottom, model.Project(runner + new Vector3(-1.2f, 0f, 2.5f)));
         if (!bonus)
         {
             yield return new Expectation("the light grey road", p, image =>

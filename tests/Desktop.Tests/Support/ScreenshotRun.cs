@@ -27,7 +27,9 @@ public sealed class ScreenshotRun : IDisposable
         var args = new List<string>(arguments) { "--data-dir", DataDirectory, "--mute" };
         foreach (var (name, frame) in shots)
             args.AddRange(["--screenshot-at", string.Create(CultureInfo.InvariantCulture, $"{frame}:{PathOf(name)}")]);
-        Run = DesktopProgram.Run(args, timeout: TimeSpan.FromSeconds(40));
+        // A bound for a stuck window, not a speed check: on a machine shared by many test runs a short level's
+        // window took over 40 s.
+        Run = DesktopProgram.Run(args, timeout: TimeSpan.FromSeconds(90));
         Assert.False(Run.TimedOut, "the program did not finish in time");
         Assert.True(Run.ExitCode == 0, $"exit {Run.ExitCode}\n{Run.Output}\n{Run.Errors}");
         string? keep = Environment.GetEnvironmentVariable(KeepVariable);
