@@ -1,5 +1,6 @@
 using Autoplay.Harness;
 using Playthrough.Tests.Campaign;
+using Playthrough.Tests.Framing;
 using Playthrough.Tests.Labels;
 
 namespace Playthrough.Tests.Runs;
@@ -17,5 +18,6 @@ internal static class PlaythroughProbes
         session => LabelProbe.Attach(session.World),
         session => LabelOverlapProbe.Attach(session.World),
         session => RetreatingBarrierProbe.Attach(session.World),
+        session => FramingProbe.Attach(session.World),
     ];
 }

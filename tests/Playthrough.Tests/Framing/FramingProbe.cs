@@ -8,7 +8,7 @@ using HalvekGame.Player;
 using HalvekGame.Progression;
 using HalvekGame.SideRoads;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Framing;
 
 /// <summary>One time a door, wall or tower stood in the middle third of the screen's height but not whole across it.</summary>
 internal sealed record FramingFault(string Name, float Left, float Right, float RunnerZ, float ObjectZ);
@@ -38,7 +38,7 @@ internal sealed class FramingProbe
     public static FramingProbe Attach(World world)
     {
         var probe = new FramingProbe(world);
-        world.AddStep(WorldPhase.FrameEnd, LabelProbe.FrameEndOrder + 1, probe.Look);
+        world.AddStep(WorldPhase.FrameEnd, Playthrough.Tests.Labels.LabelProbe.FrameEndOrder + 1, probe.Look);
         return probe;
     }
 

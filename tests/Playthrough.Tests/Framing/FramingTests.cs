@@ -1,28 +1,25 @@
-using Autoplay.Driver;
-using Autoplay.Harness;
-using Autoplay.Policies;
-using Engine.Core;
+using Halvek.Tests.Campaign;
+using Playthrough.Tests.Runs;
 using Xunit.Abstractions;
 
-namespace Halvek.Tests.Campaign;
+namespace Playthrough.Tests.Framing;
 
 /// <summary>
-/// Every listed level played once by the skilled policy on a 540x960 screen: no door, wall or tower the runner can
-/// reach is cut off by the screen's sides while it crosses the middle third of the screen's height.
+/// Every listed level as the skilled policy plays it on a 540x960 screen: no door, wall or tower the runner can reach
+/// is cut off by the screen's sides while it stands in the middle third of the screen's height.
 /// </summary>
+[Trait("Category", "Playthrough")]
 public sealed class FramingTests(ITestOutputHelper output)
 {
-    private const int ScreenWidth = 540, ScreenHeight = 960;
+    private const int ScreenWidth = 540;
 
     [Theory]
     [MemberData(nameof(CampaignFiles.AllLevels), MemberType = typeof(CampaignFiles))]
     public void Every_reachable_door_wall_and_tower_is_whole_on_screen_in_the_middle_third(string level)
     {
-        using var session = new GameSession(new SessionOptions { Seed = 1, Level = level });
-        session.World.Screen().SetSize(ScreenWidth, ScreenHeight);
-        FramingProbe probe = FramingProbe.Attach(session.World);
-        LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
-        Assert.True(report.Ended, SkilledPlay.Describe(report));
+        LevelPlaythrough run = Playthroughs.Of(level, 1);
+        FramingProbe probe = run.Probe<FramingProbe>();
+        Assert.True(run.Report.Ended, run.Describe());
         Assert.True(probe.FramesLooked > 60, "the probe saw no running frames");
         output.WriteLine($"{probe.Seen.Count} objects crossed the middle third");
         var faults = probe.Faults.OrderBy(f => f.ObjectZ).ToList();
