@@ -22,6 +22,7 @@ namespace Desktop.Tests.GameWindows;
 /// shows no crack of background between its edges.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
+[Trait("Category", "Window")]
 public sealed class WorldWindowTests(ITestOutputHelper output)
 {
     private const int Width = 540, Height = 960;
