@@ -64,8 +64,6 @@ public static class Bootstrap
         HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
         ThemeFile.Load(assets, world);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
-        List<LevelMono> campaign = levels.List.levelList.ConvertAll(n => (LevelMono)levels[n]);
-        List<LevelMono> random = levels.List.randomLevelList.ConvertAll(n => (LevelMono)levels[n]);
 
         var content = new GameContent
         {
@@ -76,8 +74,6 @@ public static class Bootstrap
             HapticClips = haptics,
             Soundtrack = soundtrack,
             Pieces = catalog,
-            Campaign = campaign,
-            RandomLevels = random,
             Levels = levels,
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Engine.Assets;
 using Engine.Core;
 using HalvekCore.Managers;
@@ -6,46 +8,53 @@ using HalvekGame.Scenery;
 namespace HalvekGame.Content;
 
 /// <summary>
-/// Every level file of a folder built into level templates at start, with the level list of levels.json.
-/// Any fault stops the load with a <see cref="LevelFileException"/> that names the file and the place.
+/// The level files of a folder with the level list of levels.json. The first world of a process to load a folder
+/// builds and checks every level, so a fault stops the load with a <see cref="LevelFileException"/> that names the
+/// file and the place; a later world loading the same files builds a level only when it is asked for or played.
+/// The level manager lists a stand-in per level and asks this content for the built template when it loads one.
 /// </summary>
-public sealed class LevelContent
+public sealed class LevelContent : ILevelTemplates
 {
-    private readonly Dictionary<string, Level> _levels;
+    private readonly World _world;
+    private readonly Dictionary<string, LevelSource> _sources;
+    private readonly Dictionary<string, Level> _built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Level> _standIns = new(StringComparer.Ordinal);
+    private readonly Dictionary<LevelMono, string> _standInNames = new();
+    private readonly LevelDressing.Dresser _dresser;
 
-    private LevelContent(Dictionary<string, Level> levels, LevelList list)
+    private LevelContent(World world, LevelSources sources, LevelList list)
     {
-        _levels = levels;
+        _world = world;
+        _sources = sources.Levels.ToDictionary(s => s.Name, StringComparer.Ordinal);
         List = list;
+        _dresser = new LevelDressing.Dresser(world.Assets().All<LevelTheme>().ToList(), list.levelList, list.randomLevelList);
+        Levels = new BuiltLevels(this);
     }
 
     public LevelList List { get; }
-    public IReadOnlyDictionary<string, Level> Levels => _levels;
 
-    /// <summary>Builds every *.json level of <paramref name="folder"/> (in name order) and reads its levels.json.</summary>
+    /// <summary>Every level by name; a level not built yet is built when read.</summary>
+    public IReadOnlyDictionary<string, Level> Levels { get; }
+
+    /// <summary>Reads every *.json level of <paramref name="folder"/> (in name order) and its levels.json.</summary>
     public static LevelContent Load(World world, string folder)
     {
         if (!Directory.Exists(folder)) throw new LevelFileException(folder, "folder", "the level folder does not exist");
-        var levels = new Dictionary<string, Level>(StringComparer.Ordinal);
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        string? listFile = null;
-        foreach (string file in files)
-        {
-            if (Path.GetFileName(file) == LevelList.FileName)
-            {
-                listFile = file;
-                continue;
-            }
-            string name = Path.GetFileNameWithoutExtension(file);
-            levels[name] = LevelBuilder.Build(name, Shown(file), File.ReadAllText(file), world, playable: true);
-        }
-        if (listFile is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
-        LevelList list = LevelList.Read(Shown(listFile), File.ReadAllText(listFile), levels.Keys, world);
-        var roots = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach ((string name, Level level) in levels) roots[name] = level.GameObject;
-        LevelDressing.DressAll(world.Assets().All<LevelTheme>().ToList(), roots, list.levelList, list.randomLevelList);
-        return new LevelContent(levels, list);
+        LevelSources sources = LevelSources.Of(folder);
+        bool check = !sources.Checked;
+        var names = new List<string>(sources.Levels.Count);
+        foreach (LevelSource source in sources.Levels) names.Add(source.Name);
+        // Unchecked files are built before the list is read, so a broken level is named before a list naming it.
+        var early = new Dictionary<string, Level>(StringComparer.Ordinal);
+        if (check)
+            foreach (LevelSource source in sources.Levels) early[source.Name] = LevelBuilder.Build(source.Name, source.Shown, source.Text, world, playable: true);
+        if (sources.List is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
+        LevelList list = LevelList.Read(sources.List.Shown, sources.List.Text, names, world);
+        var content = new LevelContent(world, sources, list);
+        foreach ((string name, Level level) in early) content.Keep(name, level);
+        if (check) sources.MarkChecked();
+        world.GetOrAddSystem<ILevelTemplates>(_ => content);
+        return content;
     }
 
     /// <summary>
@@ -59,21 +68,23 @@ public sealed class LevelContent
     public static LevelList ReadList(World world, string file, string text, IReadOnlyCollection<string> levelNames) =>
         LevelList.Read(file, text, levelNames, world);
 
-    public Level this[string name] => _levels[name];
+    public Level this[string name] => Built(name);
 
     /// <summary>
-    /// Fills the level manager's lists. With <paramref name="testLevel"/> the manager plays only that level (test
-    /// mode); a level outside the campaign is appended to the list so an index can name it.
+    /// Fills the level manager's lists with a stand-in per level, which <see cref="TemplateFor"/> turns into the
+    /// built level. With <paramref name="testLevel"/> the manager plays only that level (test mode); a level outside
+    /// the campaign is appended to the list so an index can name it.
     /// </summary>
     public void ApplyTo(LevelManager manager, string? testLevel = null)
     {
-        manager.levelList = List.levelList.ConvertAll(n => (LevelMono)_levels[n]);
-        manager.randomLevelList = List.randomLevelList.ConvertAll(n => (LevelMono)_levels[n]);
+        manager.levelList = List.levelList.ConvertAll(StandIn);
+        manager.randomLevelList = List.randomLevelList.ConvertAll(StandIn);
         manager.playSpecificLevel = List.playSpecificLevel;
         manager.levelToPlay = List.levelToPlay;
         if (testLevel is null) return;
-        if (!_levels.TryGetValue(testLevel, out Level? level))
-            throw new LevelFileException("--level", testLevel, $"no level is named '{testLevel}'" + NearestNames.Hint(testLevel, _levels.Keys));
+        if (!_sources.ContainsKey(testLevel))
+            throw new LevelFileException("--level", testLevel, $"no level is named '{testLevel}'" + NearestNames.Hint(testLevel, _sources.Keys));
+        LevelMono level = StandIn(testLevel);
         int index = manager.levelList.IndexOf(level);
         if (index < 0)
         {
@@ -84,7 +95,53 @@ public sealed class LevelContent
         manager.levelToPlay = index;
     }
 
-    // Errors name the file by its place in the content folder (levels/x.json), not by a machine's absolute path.
-    private static string Shown(string file) =>
-        Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(file))) + "/" + Path.GetFileName(file);
+    /// <inheritdoc />
+    public LevelMono TemplateFor(LevelMono listed) => _standInNames.TryGetValue(listed, out string? name) ? Built(name) : listed;
+
+    // A stand-in is the level's bare root, named as the built level is; it is never instantiated.
+    private LevelMono StandIn(string name)
+    {
+        if (_standIns.TryGetValue(name, out Level? standIn)) return standIn;
+        standIn = GameObject.CreateTemplate(LevelBuilder.LevelObjectPrefix + name).AddComponent<Level>();
+        _standIns[name] = standIn;
+        _standInNames[standIn] = name;
+        return standIn;
+    }
+
+    private Level Built(string name)
+    {
+        if (_built.TryGetValue(name, out Level? level)) return level;
+        LevelSource source = _sources[name];
+        return Keep(name, LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true));
+    }
+
+    private Level Keep(string name, Level level)
+    {
+        _dresser.Dress(name, level.GameObject);
+        _built[name] = level;
+        return level;
+    }
+
+    /// <summary>The levels by name, built on first read.</summary>
+    private sealed class BuiltLevels(LevelContent content) : IReadOnlyDictionary<string, Level>
+    {
+        public Level this[string key] => content.Built(key);
+        public IEnumerable<string> Keys => content._sources.Keys;
+        public IEnumerable<Level> Values => Keys.Select(content.Built);
+        public int Count => content._sources.Count;
+        public bool ContainsKey(string key) => content._sources.ContainsKey(key);
+
+        public bool TryGetValue(string key, [MaybeNullWhen(false)] out Level value)
+        {
+            value = ContainsKey(key) ? content.Built(key) : null;
+            return value is not null;
+        }
+
+        public IEnumerator<KeyValuePair<string, Level>> GetEnumerator()
+        {
+            foreach (string name in Keys) yield return new(name, content.Built(name));
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

@@ -9,20 +9,34 @@ namespace HalvekGame.Scenery;
 /// </summary>
 public static class LevelDressing
 {
-    public static void DressAll(IReadOnlyList<LevelTheme> themes, IReadOnlyDictionary<string, GameObject> levels,
-        IReadOnlyList<string> campaign, IReadOnlyList<string> random)
+    /// <summary>
+    /// Dresses levels one at a time, as they are built; the levels of one theme share its materials. A level's look
+    /// depends only on its name, its file and the lists, so dressing one level or all gives it the same look.
+    /// </summary>
+    public sealed class Dresser
     {
-        if (themes.Count == 0) return;
-        var materials = new Dictionary<LevelTheme, ThemeMaterials>();
-        foreach ((string name, GameObject level) in levels)
+        private readonly IReadOnlyList<LevelTheme> _themes;
+        private readonly IReadOnlyList<string> _campaign;
+        private readonly IReadOnlyList<string> _random;
+        private readonly Dictionary<LevelTheme, ThemeMaterials> _materials = new();
+
+        public Dresser(IReadOnlyList<LevelTheme> themes, IReadOnlyList<string> campaign, IReadOnlyList<string> random)
         {
-            int turn = IndexOf(campaign, name);
-            if (turn < 0) turn = Math.Max(0, IndexOf(random, name));
+            _themes = themes;
+            _campaign = campaign;
+            _random = random;
+        }
+
+        public void Dress(string name, GameObject level)
+        {
+            if (_themes.Count == 0) return;
+            int turn = IndexOf(_campaign, name);
+            if (turn < 0) turn = Math.Max(0, IndexOf(_random, name));
             LevelLook look = level.GetComponent<LevelLook>() ?? level.AddComponent<LevelLook>();
-            LevelTheme theme = (look.themeName is string asked ? FindTheme(themes, asked) : null) ?? themes[turn % themes.Count];
+            LevelTheme theme = (look.themeName is string asked ? FindTheme(_themes, asked) : null) ?? _themes[turn % _themes.Count];
             look.theme = theme;
-            if (!materials.TryGetValue(theme, out ThemeMaterials? m)) materials[theme] = m = new ThemeMaterials(theme);
-            Dress(level, m, StableSeed(name));
+            if (!_materials.TryGetValue(theme, out ThemeMaterials? m)) _materials[theme] = m = new ThemeMaterials(theme);
+            LevelDressing.Dress(level, m, StableSeed(name));
         }
     }
 

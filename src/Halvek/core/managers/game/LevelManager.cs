@@ -77,6 +77,7 @@ public sealed class LevelManager : ManagerBase
             OnAfterLevelLoad.Invoke();
             return;
         }
+        template = World.GetSystem<ILevelTemplates>()?.TemplateFor(template) ?? template;
         // The new level reports its start while it is created, inside this call.
         _currentLevel = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         OnAfterLevelLoad.Invoke();
