@@ -17,10 +17,11 @@ namespace Halvek.Bench;
 /// </summary>
 internal static class LevelBench
 {
-    public static void Run(GoalSheet goals)
+    /// <param name="longestOnly">Only the longest level and the session setup, without the build table and every level.</param>
+    public static void Run(GoalSheet goals, bool longestOnly = false)
     {
         string content = GameOptions.DefaultContentDirectory();
-        PrintBuildTimes(content);
+        if (!longestOnly) PrintBuildTimes(content);
         LevelContent levels = LevelContent.Load(RegisteredHost(content).World, Path.Combine(content, "levels"));
         string longest = Longest(levels);
         Console.WriteLine();
@@ -40,7 +41,7 @@ internal static class LevelBench
         Steady.Figure p95 = Steady.Figure.Of(runs.Select(r => r.Running.P95Micros));
         goals.Add($"{longest}: world step p95 running (2% of a 60 fps frame)", p95.Format("0.0") + " us", "<= 333 us", p95.Median <= 333);
         goals.Add("session setup", setup.Format("0.0") + " ms", "<= 20 ms", setup.Median <= 20);
-        PrintCampaign(content, levels, goals);
+        if (!longestOnly) PrintCampaign(content, levels, goals);
     }
 
     /// <summary>The gallery and every campaign level from the first tap to their end, after a warm-up run of each.</summary>
