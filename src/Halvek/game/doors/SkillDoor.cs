@@ -65,15 +65,7 @@ public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
         if (doorTitleText is not null && upgradeDoorDescription is not null)
             doorTitleText.text = upgradeDoorDescription.GetDescription(skillType, true);
         if (skillImage is not null && skillSpriteDict.TryGetValue(skillType, out string? sprite)) skillImage.sprite = sprite;
-        if (obstacleAdapter is not null)
-        {
-            if (haveObstacle && obstacleHitValue > 0f)
-            {
-                obstacleAdapter.obstacleType = obstacleType;
-                obstacleAdapter.OpenDoorObstacle((int)obstacleHitValue);
-            }
-            else obstacleAdapter.CloseObstacle();
-        }
+        DoorCover.Set(obstacleAdapter, haveObstacle, obstacleHitValue, obstacleType);
         // The multi-ball skills carry no extra damage, whatever the template says.
         if (skillType is SkillType.DoubleBall or SkillType.TripleBall) skillIncreaseValue = 0;
         // The plate follows the value the level gave the door, as the editor's aid would have written it.
@@ -119,8 +111,7 @@ public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
         FirstShot();
         ball.Hit();
         if (!haveObstacle) return;
-        int hit = bulletHitType == BulletHitType.HitCount ? 1 : (int)damage;
-        haveObstacle = obstacleAdapter is not null && obstacleAdapter.PopObstacle(hit);
+        haveObstacle = DoorCover.Hit(obstacleAdapter, bulletHitType, damage);
         if (!haveObstacle) ValidateMaterials();
     }
 

@@ -115,8 +115,7 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
         ball.Hit();
         if (haveObstacle)
         {
-            int hit = bulletHitType == BulletHitType.HitCount ? 1 : (int)damage;
-            haveObstacle = obstacleAdapter is not null && obstacleAdapter.PopObstacle(hit);
+            haveObstacle = DoorCover.Hit(obstacleAdapter, bulletHitType, damage);
             if (!haveObstacle) ValidateMaterials(_currentDoorValue);
             return;
         }
@@ -184,16 +183,7 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
         doorMultiplierText.text = doorValueMultiplier > 0f ? "+" + text : text;
     }
 
-    public void ValidateObstacle()
-    {
-        if (obstacleAdapter is null) return;
-        if (haveObstacle && obstacleHitValue > 0f)
-        {
-            obstacleAdapter.obstacleType = obstacleType;
-            obstacleAdapter.OpenDoorObstacle((int)obstacleHitValue);
-        }
-        else obstacleAdapter.CloseObstacle();
-    }
+    public void ValidateObstacle() => DoorCover.Set(obstacleAdapter, haveObstacle, obstacleHitValue, obstacleType);
 
     public void PlayerEnterEffects(PlayerManager playerManager)
     {
