@@ -57,6 +57,37 @@ internal static class BatBench
         goals.Add($"cost per ball in flight (about {balls:0} alive)", perBall.Format("0.00") + " us", "<= 1 us", perBall.Median <= 1);
         double bytes = idle.Concat(straight).Concat(aimed).Max(r => r.Bytes);
         goals.Add("bat and balls: bytes per frame, release frames included", $"{bytes:0.00} B (max)", "0 B", bytes == 0);
+        PrintCrowds(content, goals);
+    }
+
+    // The bat swings at most once a frame, so at 60 frames a second a fire rate of 60 is the release cap; half of
+    // it fills the air about half as full. The cost per ball should stay flat as the balls multiply.
+    private static readonly float[] CrowdFireRates = [30f, 60f];
+
+    private static void PrintCrowds(string content, GoalSheet goals)
+    {
+        Console.WriteLine();
+        string warm = Steady.WarmUp(() =>
+        {
+            foreach (float rate in CrowdFireRates) Play(content, swinging: true, targets: false, rate);
+        });
+        Console.WriteLine($"Balls in crowds: straight triple shots at a raised fire rate ({warm}); median [lowest..highest] of {Steady.Samples} runs beside the idle bat");
+        Console.WriteLine($"{"swings per second",-34} {"us/frame",-24} {"B/frame",8} {"balls alive",12} {"us per ball",-24}");
+        foreach (float rate in CrowdFireRates)
+        {
+            var idle = new List<Result>();
+            var crowd = new List<Result>();
+            for (int i = 0; i < Steady.Samples; i++)
+            {
+                idle.Add(Play(content, swinging: false, targets: false));
+                crowd.Add(Play(content, swinging: true, targets: false, rate));
+            }
+            Steady.Figure perBall = Steady.Figure.Of(idle.Zip(crowd, (i, c) => (c.Micros - i.Micros) / Math.Max(1, c.BallsAlive - i.BallsAlive)));
+            double balls = Steady.Figure.Of(crowd.Select(r => r.BallsAlive)).Median;
+            string name = rate >= 60f ? $"{rate:0}, the release cap" : $"{rate:0}";
+            Console.WriteLine($"{name,-34} {Steady.Figure.Of(crowd.Select(x => x.Micros)).Format("0.0"),-24} {crowd.Max(x => x.Bytes),8:F1} {balls,12:F1} {perBall.Format("0.00"),-24}");
+            goals.Add($"cost per ball in flight (about {balls:0} alive, {name})", perBall.Format("0.00") + " us", "<= 1 us", perBall.Median <= 1);
+        }
     }
 
     private readonly record struct Result(double Micros, double Bytes, double BallsAlive, int Releases);
@@ -64,7 +95,8 @@ internal static class BatBench
     private static void Print(string name, List<Result> r) =>
         Console.WriteLine($"{name,-34} {Steady.Figure.Of(r.Select(x => x.Micros)).Format("0.0"),-24} {r.Max(x => x.Bytes),8:F1} {Steady.Figure.Of(r.Select(x => x.BallsAlive)).Median,12:F1} {r[^1].Releases,9}");
 
-    private static Result Play(string content, bool swinging, bool targets)
+    /// <param name="fireRate">Swings per second; the top of the shipped fire-rate line when null.</param>
+    private static Result Play(string content, bool swinging, bool targets, float? fireRate = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "halvek-batbench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -93,7 +125,7 @@ internal static class BatBench
             GunSettings settings = bat.GunSettings.Clone<GunSettings>();
             settings.Init();
             // The top of the fire-rate line the game ships, so the bench follows retuning.
-            settings.fireRateGunPropertyContainer.realValue = settings.fireRateGunPropertyContainer.realMax;
+            settings.fireRateGunPropertyContainer.realValue = fireRate ?? settings.fireRateGunPropertyContainer.realMax;
             hit.Init(settings);
             hit.AddSkill(SkillType.TripleBall, 0f);
             if (targets) TargetRow(world);
