@@ -110,6 +110,12 @@ internal static class BatBench
             AssetFiles.LoadAudio(assets, world);
             List<UpgradeData> upgrades = AssetFiles.LoadUpgrades(assets, world);
             world.CreateObject("GameManager").AddComponent<GameManager>().Construct();
+            // The game always has these managers: a release asks the level manager for the level to fly in and the
+            // audio and haptic managers for its sound. Without them, every release would search the whole scene for
+            // each, a cost that grows with the balls and that the game never pays.
+            world.CreateObject("LevelManager").AddComponent<LevelManager>().Construct();
+            world.CreateObject("AudioManager").AddComponent<AudioManager>().Construct();
+            world.CreateObject("HapticManager").AddComponent<HapticManager>().Construct();
             UpgradeManager um = world.CreateObject("UpgradeManager").AddComponent<UpgradeManager>();
             um.upgradeList.AddRange(upgrades);
             um.Construct();
