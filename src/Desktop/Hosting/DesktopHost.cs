@@ -164,7 +164,10 @@ public sealed class DesktopHost
             _reload?.Built(0);
             if (_options.FrameLogPath is string logPath) _frameLog = new FrameRecorder(FrameLog.Create(logPath));
             if (_options.BenchFrames is int benchFrames)
+            {
+                if (_options.ScreenshotMoment is RunMoment from && PlayUntil(from, renderer) is int missed) return missed;
                 return new Bench.BenchRunner(_world, renderer, StepFrame, benchFrames, Console.Out, _frameLog).Run();
+            }
             int exit = Loop(renderer);
             if (_options.UiReportPath is string report) WriteReport(report);
             return exit;
@@ -333,6 +336,33 @@ public sealed class DesktopHost
             if (_options.Frames is int total && frame >= total) break;
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// With --at and --bench: plays and draws frames until the autoplayer's moment, where the measurement starts (the
+    /// bench's own warm-up runs from there). Null once the moment has come, else the exit code of a moment missed.
+    /// </summary>
+    private int? PlayUntil(RunMoment moment, FrameRenderer renderer)
+    {
+        int limit = _options.Frames ?? HostOptions.DefaultMomentFrameLimit;
+        for (int frame = 0; frame < limit && !Raylib.WindowShouldClose(); frame++)
+        {
+            StepFrame();
+            Raylib.BeginDrawing();
+            renderer.Draw(_world);
+            Raylib.EndDrawing();
+            switch (_autoplay!.Check(moment))
+            {
+                case MomentState.Now:
+                    _logging.Say($"Bench from {moment.ToString().ToLowerInvariant()}: frame {frame + 1}.");
+                    return null;
+                case MomentState.Missed:
+                    _logging.Tell($"The level ended ({_autoplay.Driver.LastReport?.EndedAt}) before the {moment.ToString().ToLowerInvariant()} moment; nothing was measured.");
+                    return ExitCodes.Failure;
+            }
+        }
+        _logging.Tell($"The {moment.ToString().ToLowerInvariant()} moment did not come within {limit} frames; nothing was measured.");
+        return ExitCodes.Failure;
     }
 
     /// <summary>

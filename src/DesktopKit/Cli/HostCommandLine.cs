@@ -72,7 +72,7 @@ public static class HostCommandLine
         var seed = OptionValues.Whole("--seed", $"Seed of the game's chance and the autoplayer's (default {HostOptions.DefaultSeed}).", HostOptions.DefaultSeed);
         var at = new Option<string?>("--at")
         {
-            Description = "With --autoplay: take the --screenshot at the run's first frame (start) or 1 s into the bonus (bonus), then exit.",
+            Description = "With --autoplay: take the --screenshot at the run's first frame (start) or 1 s into the bonus (bonus), then exit; with --bench, start measuring there.",
             HelpName = "start|bonus",
         };
         OptionValues.OneOf(at, "start", "bonus");
@@ -129,8 +129,8 @@ public static class HostCommandLine
             if (result.GetResult(at) is not null)
             {
                 if (result.GetResult(autoplay) is null) result.AddError("--at needs --autoplay: the moments are those of the autoplayer's run.");
-                if (result.GetValue(screenshot) is null) result.AddError("--at needs --screenshot FILE.png to write.");
-                if (result.GetValue(bench) is not null) result.AddError("--at and --bench cannot be used together.");
+                // With --bench the moment is where the measurement starts (a level's bonus, say); otherwise it is a picture.
+                if (result.GetValue(screenshot) is null && result.GetValue(bench) is null) result.AddError("--at needs --screenshot FILE.png to write, or --bench N to measure from that moment.");
             }
         });
 
