@@ -150,6 +150,19 @@ public class HostCommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay skilled --at bonus --bench 30", true)]
+    [InlineData("--autoplay skilled --at start --screenshot a.png", true)]
+    [InlineData("--autoplay skilled --at bonus", false)]
+    [InlineData("--at bonus --bench 30", false)]
+    public void The_autoplayer_s_moment_starts_a_bench_or_takes_a_picture_and_needs_one_of_them(string line, bool accepted)
+    {
+        var (exit, o) = Parse(line.Split(' '));
+        Assert.Equal(accepted, exit == 0);
+        if (accepted) Assert.NotNull(o!.ScreenshotMoment);
+        else Assert.Null(o);
+    }
+
+    [Theory]
     [InlineData("--frames abc", "--frames expects a positive whole number")]
     [InlineData("--bench abc", "--bench expects a positive whole number")]
     [InlineData("--frames 99999999999", "--frames expects a positive whole number")]
