@@ -107,9 +107,12 @@ public sealed class BallLabelCrowd
         for (int i = 0; i < texts.Count; i++)
         {
             TextMesh text = texts[i];
-            if (!text.visible || !HasDigit(text.text) || IsBallNumber(text)) continue;
+            if (!text.visible) continue;
+            // The depth first: it is plain arithmetic and leaves out most of the level, so the text scan and the
+            // component lookup below run only for the few numbers near the balls.
             float depth = camera.WorldToScreenPoint(text.Transform.Position).Z;
-            if (depth <= 0f || depth > deepest || !TextScreenBounds.TryGet(text, camera, _measure, _lines, out Vector2 min, out Vector2 max)) continue;
+            if (depth <= 0f || depth > deepest || !HasDigit(text.text) || IsBallNumber(text)) continue;
+            if (!TextScreenBounds.TryGet(text, camera, _measure, _lines, out Vector2 min, out Vector2 max)) continue;
             if (_trackCount == _track.Length) Array.Resize(ref _track, _track.Length * 2);
             _track[_trackCount++] = new Block { Depth = depth, Min = min, Max = max };
         }
