@@ -11,37 +11,26 @@ namespace HalvekCore.Managers;
 /// </summary>
 public sealed class UiNumberPop : Component
 {
-    private const float Seconds = NumberPopCurve.Seconds;
-
     public UIText? text;
-    private string? _last;
-    private float _clock = Seconds;
+    private TextChangePop _pop = new(null);
 
     /// <summary>The scale the pop gives the number this frame.</summary>
     public float CurrentScale { get; private set; } = 1f;
 
     protected override void OnEnable()
     {
-        _last = text?.text;
-        _clock = Seconds;
+        _pop = new TextChangePop(text?.text);
         SetScale(1f);
     }
 
     protected override void LateUpdate()
     {
         if (text is null) return;
-        if (!ReferenceEquals(text.text, _last))
-        {
-            if (text.text != _last) _clock = 0f;
-            _last = text.text;
-        }
-        if (_clock >= Seconds) return;
-        _clock = MathF.Min(Seconds, _clock + Time.UnscaledDeltaTime);
-        SetScale(NumberPopCurve.Scale(_clock / Seconds));
+        if (_pop.Advance(text.text, Time.UnscaledDeltaTime, out float scale)) SetScale(scale);
     }
 
     /// <summary>Starts a pop now, also without a change of text (a coin landing on the money).</summary>
-    public void Pop() => _clock = 0f;
+    public void Pop() => _pop.Restart();
 
     private void SetScale(float s)
     {

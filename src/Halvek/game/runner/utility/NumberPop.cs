@@ -13,9 +13,8 @@ namespace HalvekGame.Utility;
 public sealed class NumberPop : Component
 {
     public TextMesh? text;
-    private string? _last;
+    private TextChangePop _pop;
     private bool _started;
-    private float _clock = NumberPopCurve.Seconds;
     private Vector3 _rest = Vector3.One;
 
     /// <summary>The pop's share of the label's resting scale this frame (1 when not popping).</summary>
@@ -24,21 +23,15 @@ public sealed class NumberPop : Component
     protected override void Start()
     {
         _rest = Transform.LocalScale;
-        _last = text?.text;
+        _pop = new TextChangePop(text?.text);
         _started = true;
     }
 
     protected override void LateUpdate()
     {
         if (!_started || text is null) return;
-        if (!ReferenceEquals(text.text, _last))
-        {
-            if (text.text != _last) _clock = 0f;
-            _last = text.text;
-        }
-        if (_clock >= NumberPopCurve.Seconds) return;
-        _clock = MathF.Min(NumberPopCurve.Seconds, _clock + Time.DeltaTime);
-        CurrentScale = NumberPopCurve.Scale(_clock / NumberPopCurve.Seconds);
+        if (!_pop.Advance(text.text, Time.DeltaTime, out float scale)) return;
+        CurrentScale = scale;
         Transform.LocalScale = _rest * CurrentScale;
     }
 
