@@ -51,8 +51,20 @@ public sealed partial class StateDrivenCameraManager : CameraManagerBase
         if (MainCamera is not null && MainCamera.GetComponent<CameraBrain>() is null) MainCamera.GameObject.AddComponent<CameraBrain>();
         VirtualCameraList.Clear();
         _stateDriven?.GetChildCameras(VirtualCameraList);
+        FitFollowOffsets(0, 0);
+        World.Screen().Resized += FitFollowOffsets;
         ChangeCameraState(HalvekCameraState.Preparing);
     }
+
+    protected override void OnDestroy()
+    {
+        World.Screen().Resized -= FitFollowOffsets;
+        base.OnDestroy();
+    }
+
+    // The cameras that follow keep the offset the aspect entries give for the screen's shape, on every resize too.
+    private void FitFollowOffsets(int width, int height) =>
+        ScreenShapeFollowOffsets.Fit(aspectRatioValuesMap, VirtualCameraList, MainCamera?.Aspect ?? World.Screen().Aspect);
 
     public void ChangeCameraState(HalvekCameraState camState)
     {

@@ -96,6 +96,24 @@ public sealed class StateDrivenCameraManagerTests
     }
 
     [Fact]
+    public void A_following_camera_keeps_the_offset_of_the_screen_shape_on_every_resize()
+    {
+        using var f = new CameraFixture(540, 1170);
+        AspectRatioValues game = f.Manager.aspectRatioValuesMap[HalvekCameraState.Game];
+        Transform runner = f.Target("Runner", new Vector3(1f, 0f, 40f));
+        f.Manager.ChangeCameraFollow(HalvekCameraState.Game, runner);
+        f.Manager.ChangeForcedCameraState(HalvekCameraState.Game, runner, saveOffset: true);
+        f.Step();
+        Assert.Equal(game.aspect3.Position, f.CameraOf(HalvekCameraState.Game).GetComponent<Transposer>()!.followOffset);
+        Assert.Equal(runner.Position + game.aspect3.Position, f.Main.Transform.Position);
+
+        f.World.Screen().SetSize(540, 960);
+        f.Step();
+        Assert.Equal(CameraPlacements.Of(HalvekCameraState.Game).FollowOffset, game.aspect1.Position); // 9:16 is the built placement
+        Assert.Equal(runner.Position + game.aspect1.Position, f.Main.Transform.Position);
+    }
+
+    [Fact]
     public void A_state_without_aspect_entries_logs_and_places_nothing()
     {
         using var f = new CameraFixture();
