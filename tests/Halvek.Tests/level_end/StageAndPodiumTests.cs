@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using HalvekCore.Managers;
 using HalvekCore.Save;
 using HalvekGame.InGame.LevelSystems;
@@ -78,5 +79,40 @@ public sealed class StageAndPodiumTests
         s.Run.StepSeconds(1.5);
         Assert.Same(podium.PodiumInteractionTransform, s.Player.Transform.Parent);
         Assert.Equal(LevelEndPodium.Podium, podium.myAnimator!.CurrentStateHash);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)] // a single stage pays nothing at the podium: no coins
+    public void Landing_on_the_stand_bursts_the_podiums_coins_from_the_runner_to_the_top_bars_money(int stageCount, bool pays)
+    {
+        using BonusStage s = BonusStage.Start(new BonusSetup { Stages = Stages(stageCount) });
+        Assert.True(s.CrossStartLine());
+        LevelEndFinish finish = s.BuiltSection.bonusEnd!;
+        UiCoinFlight flight = s.Run.Ui.coinFlight!;
+        UiNumberPop pop = s.Run.Ui.gameScoreText!.GetComponent<UiNumberPop>()!;
+        s.PlaceRunnerAt(finish.Transform.Position.Z - 0.5f);
+        Assert.True(s.Run.StepUntil(() => s.BuiltSection.RunEnded, 10));
+        double paid = s.Money;
+
+        bool flew = s.Run.StepUntil(() => flight.IsFlying, 120);
+        Assert.Equal(pays, flew);
+        if (!pays) return;
+        // The coins leave once the runner stands on the stand, from where it stands on screen, under the top bar.
+        Assert.Same(finish.ActivePodium!.PodiumInteractionTransform, s.Player.Transform.Parent);
+        Engine.Rendering.Camera camera = s.World.Rendering().MainCamera!;
+        System.Numerics.Vector3 runner = camera.WorldToScreenPoint(s.Player.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f));
+        Assert.True(System.Numerics.Vector2.Distance(new(runner.X, runner.Y), flight.FromScreen) < 0.05f * camera.PixelHeight,
+            $"the coins left from {flight.FromScreen}, the runner stands at {runner}");
+        Assert.True(s.Run.Ui.InGameUI!.ActiveInHierarchy, "the top bar the coins fly to is hidden");
+        float biggestPop = 1f;
+        for (int i = 0; i < 90 && flight.IsFlying; i++)
+        {
+            s.Run.Step();
+            biggestPop = MathF.Max(biggestPop, pop.CurrentScale);
+        }
+        Assert.Equal(flight.coins.Count, flight.Landed);
+        Assert.True(biggestPop > 1.1f, $"the top bar's money never popped (largest scale {biggestPop:0.00})");
+        Assert.Equal(paid, s.Money); // only the look: nothing more is paid
     }
 }

@@ -33,6 +33,9 @@ public sealed class UiCoinFlight : Component
     /// <summary>Coins on their way or waiting to leave.</summary>
     public bool IsFlying => _clock < LastLanding;
 
+    /// <summary>Where the last <see cref="Fly"/> started, in screen pixels (origin bottom left).</summary>
+    public Vector2 FromScreen { get; private set; }
+
     /// <summary>How many coins have landed since the last <see cref="Fly"/>.</summary>
     public int Landed { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class UiCoinFlight : Component
     {
         RectTransform? goal = to ?? target;
         if (layer is null || goal is null) return;
+        FromScreen = fromScreen;
         _from = ToLayer(fromScreen);
         _to = ToLayer(goal.ScreenCenter);
         _pop = to is null ? landingPop : pop;

@@ -24,6 +24,9 @@ public sealed class LevelEndFinish : Component
     /// <summary>Confetti over the finish as the runner crosses it; optional.</summary>
     public ParticleSystem? podiumParticle;
 
+    /// <summary>Coins flying from the stand to the money on screen when the podium pays (optional).</summary>
+    public PodiumCoinBurst? coinBurst;
+
     private LevelEndPodium? _activePodium;
     private bool _reachedEnd;
     private Action<PlayerManager>? _bonusEndEnter;
@@ -59,6 +62,12 @@ public sealed class LevelEndFinish : Component
         _bonusEndEnter ??= BonusEndEnter;
         playerDetection.TriggerEnter.RemoveListener(_bonusEndEnter);
         playerDetection.TriggerEnter.AddListener(_bonusEndEnter);
+    }
+
+    /// <summary>Shows the podium's payment: the coins leave the stand the runner lands on.</summary>
+    public void PlayCoinBurst()
+    {
+        if (coinBurst is not null) coinBurst.Play(_activePodium?.PodiumInteractionTransform ?? Transform);
     }
 
     public void PlayHighScoreParticle()

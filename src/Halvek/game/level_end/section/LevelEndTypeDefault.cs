@@ -142,7 +142,9 @@ public class LevelEndTypeDefault : LevelEndTypeBase
             int k = save.LevelEndCompleteCount + 1;
             if (k < bonusWallValuesList.Count) save.LevelEndCompleteCount = k;
             ScoreManager? score = Singleton.Get<ScoreManager>();
-            if (EngineObject.Exists(score)) score!.IncreaseScore(_alternativeBonusPodiumReward * save.LevelEndCompleteCount);
+            float paid = _alternativeBonusPodiumReward * save.LevelEndCompleteCount;
+            if (EngineObject.Exists(score)) score!.IncreaseScore(paid);
+            if (paid > 0f) levelEndFinish.PlayCoinBurst();
             if (levelEndFinish.ReachedEnd)
             {
                 save.HighDistance = 0f;

@@ -61,6 +61,7 @@ internal static class FinishTemplate
             c.Transform.Rotation = Rotations.Euler(-65f, side < 0 ? 20f : -20f, 0f);
             c.ownChance = true;
         }
+        finish.coinBurst = root.AddComponent<PodiumCoinBurst>();
         finish.highScoreParticleList.Add(Shapes.Burst(t, "BestRight", new Vector3(half, 4.4f, 0f), LevelEndLook.Gold, 24, 7f, 0.25f, 1.3f, 1f, 35f));
         return finish;
     }
