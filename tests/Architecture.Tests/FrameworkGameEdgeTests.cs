@@ -32,13 +32,9 @@ public class FrameworkGameEdgeTests
         ("_HalvekCore.CoreMechanics.StandardMechanicBase", "HalvekGame.InGame.Interactable.BaseInteractable",
             "a mechanic may start or stop when the interactable on its object is first hit"),
 
-        // The content loader kit still lives in the game's namespace, and the input assets fall back to the game's
-        // own content folder; these go when the kit has a namespace of its own below both.
-        ("HalvekCore.InputSystemHandler.InputAssets", "HalvekGame.Content.FieldJson", "loader kit (to move)"),
+        // The input assets fall back to the game's own content folder; these go when the folder is handed in.
         ("HalvekCore.InputSystemHandler.InputAssets", "HalvekGame.Content.GameContent", "lazy content fallback (to go)"),
         ("HalvekCore.InputSystemHandler.InputAssets", "HalvekGame.GameOptions", "lazy content fallback (to go)"),
-        ("HalvekCore.Managers.CameraAssets", "HalvekGame.Content.ContentException", "loader kit (to move)"),
-        ("HalvekCore.Managers.CameraAssets", "HalvekGame.Content.FieldJson", "loader kit (to move)"),
     ];
 
     private static bool IsFramework(string? ns) =>

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Autoplay.Cli.Reference;
 using Autoplay.Harness;
+using Halvek.Loader;
 using HalvekGame.Content;
 
 namespace Autoplay.Tests;

@@ -3,7 +3,7 @@ using System.Text;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Engine.Core;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.InGame;
 using HalvekGame.Scenery;
 

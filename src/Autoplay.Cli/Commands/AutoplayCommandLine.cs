@@ -1,6 +1,6 @@
 using System.CommandLine;
 using CommandLineKit;
-using HalvekGame.Content;
+using Halvek.Loader;
 
 namespace Autoplay.Cli.Commands;
 

@@ -77,7 +77,7 @@ public static class CheckCommand
             LevelCatalog catalog = LevelCatalog.Of(folder);
             return catalog.Campaign.Concat(catalog.RandomList).Distinct().ToList();
         }
-        catch (Exception e) when (e is HalvekGame.Content.LevelFileException or HalvekGame.Content.ContentException or DirectoryNotFoundException)
+        catch (Exception e) when (e is Halvek.Loader.LevelFileException or Halvek.Loader.ContentException or DirectoryNotFoundException)
         {
             Console.WriteLine(CheckLine.Broken("--all", e.Message));
             return [];

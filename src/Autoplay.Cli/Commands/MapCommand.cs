@@ -2,8 +2,8 @@ using System.CommandLine;
 using Autoplay.Cli.Map;
 using Autoplay.Harness;
 using Autoplay.Map;
+using Halvek.Loader;
 using HalvekGame;
-using HalvekGame.Content;
 
 namespace Autoplay.Cli.Commands;
 

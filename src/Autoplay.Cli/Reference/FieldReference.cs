@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Templates;
-using HalvekGame.Content;
+using Halvek.Loader;
 
 namespace Autoplay.Cli.Reference;
 

@@ -1,7 +1,7 @@
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Play;
-using HalvekGame.Content;
+using Halvek.Loader;
 
 namespace Autoplay.Check;
 

@@ -1,8 +1,8 @@
 using DesktopKit.Cli;
 using Engine.Core;
 using Engine.Storage;
+using Halvek.Loader;
 using HalvekGame;
-using HalvekGame.Content;
 
 namespace DesktopKit.Hosting;
 

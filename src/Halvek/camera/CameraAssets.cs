@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine.Core;
+using Halvek.Loader;
 using Halvek.Variable;
-using HalvekGame.Content;
 
 namespace HalvekCore.Managers;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekCore.Haptics;
 using HalvekCore.Managers;
 using HalvekGame.Progression;

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.Tweens;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekCore.Haptics;
 using HalvekCore.Managers;
 using HalvekGame.Content;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Templates;
+using Halvek.Loader;
 
 namespace HalvekGame.Content;
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekCore.Haptics;
 using HalvekCore.Managers;
 using HalvekGame.Progression;

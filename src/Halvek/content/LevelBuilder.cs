@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Templates;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Scenery;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekGame.InGame;
 using HalvekGame.InGame.LevelSystems;
 using HalvekGame.InGame.LevelSystems.Templates;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Engine.Assets;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Scenery;
 

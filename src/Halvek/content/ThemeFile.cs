@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Templates;
+using Halvek.Loader;
 using HalvekGame.Scenery;
 
 namespace HalvekGame.Content;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Templates;
+using Halvek.Loader;
 
 namespace HalvekGame.Content;
 

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekGame;
 using HalvekGame.Content;
 using HalvekGame.Utility;

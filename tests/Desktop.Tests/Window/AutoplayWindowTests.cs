@@ -4,7 +4,7 @@ using Autoplay.Driver;
 using Desktop.Tests.Support;
 using DesktopKit.Cli;
 using DesktopKit.Hosting;
-using HalvekGame.Content;
+using Halvek.Loader;
 using Xunit.Abstractions;
 
 namespace Desktop.Tests.Window;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Desktop.Tests.Support;
 using DesktopKit.Replay;
 using Engine.Input;
+using Halvek.Loader;
 using HalvekGame.Content;
 
 namespace Desktop.Tests.Window;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Desktop.Tests.Support;
 using DesktopKit.Cli;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.Content;

@@ -4,6 +4,7 @@ using Desktop.Tests.Support;
 using DesktopKit.Cli;
 using Engine.Logging;
 using Engine.Storage;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekCore.Publisher;
 using HalvekCore.Save;

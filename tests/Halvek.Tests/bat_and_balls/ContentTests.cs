@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 

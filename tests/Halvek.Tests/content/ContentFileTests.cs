@@ -1,3 +1,4 @@
+using Halvek.Loader;
 using HalvekGame;
 using HalvekGame.Content;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using Engine.Core;
+using Halvek.Loader;
 using Halvek.Tests.Doors;
 using HalvekCore.Managers;
-using HalvekGame.Content;
 
 namespace Halvek.Tests.ContentFiles;
 

@@ -1,3 +1,4 @@
+using Halvek.Loader;
 using HalvekGame.Content;
 using HalvekGame.Doors.Templates;
 using HalvekGame.SideRoads.Templates;
@@ -69,7 +70,7 @@ public sealed class DoorAssetFileTests
     public void A_faulty_door_asset_file_fails_naming_the_file_and_the_place(string text, string place, string problem)
     {
         using var s = DoorStage.Empty();
-        var e = Assert.Throws<HalvekGame.Content.LevelFileException>(() =>
+        var e = Assert.Throws<Halvek.Loader.LevelFileException>(() =>
             HalvekGame.Doors.Templates.DoorAssets.Load(s.World, "content/assets/doors/x.json", text, new HalvekGame.Doors.Templates.DoorKit(s.World)));
         Assert.Equal(("content/assets/doors/x.json", place), (e.File, e.Place));
         Assert.Contains(problem, e.Problem);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Storage;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.BatAndBalls;

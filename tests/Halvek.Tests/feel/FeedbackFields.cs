@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Templates;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Content;
 

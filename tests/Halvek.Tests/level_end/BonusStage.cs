@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekCore.Publisher;
 using HalvekCore.Save;

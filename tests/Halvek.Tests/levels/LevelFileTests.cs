@@ -3,6 +3,7 @@ using _HalvekCore.CoreMechanics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
+using Halvek.Loader;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
 using HalvekGame.Content;

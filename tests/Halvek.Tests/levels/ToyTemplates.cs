@@ -3,6 +3,7 @@ using _HalvekCore.CoreMechanics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
+using Halvek.Loader;
 using HalvekCore.Helpers;
 using HalvekGame.Content;
 using HalvekGame.InGame;

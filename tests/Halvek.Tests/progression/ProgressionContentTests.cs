@@ -1,5 +1,5 @@
+using Halvek.Loader;
 using HalvekGame;
-using HalvekGame.Content;
 using HalvekGame.Progression;
 
 namespace Halvek.Tests.Progression;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.Content;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
 

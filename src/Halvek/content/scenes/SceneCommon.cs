@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Halvek.Loader;
 
 namespace HalvekGame.Content;
 

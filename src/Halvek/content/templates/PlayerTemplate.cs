@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.InputSystemHandler;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.UnitPhysicalSystem;

@@ -2,6 +2,7 @@ using System.Numerics;
 using _HalvekCore.CoreMechanics;
 using Engine.Core;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.Helpers;
 using HalvekGame.InGame.Interactable.Obstacles;
 

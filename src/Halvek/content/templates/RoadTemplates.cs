@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Halvek.Loader;
 using HalvekGame.InGame;
 using HalvekGame.InGame.LevelSystems;
 using HalvekGame.Utility;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Doors.Templates;
 using HalvekGame.InGame.Interactable.Collectable;

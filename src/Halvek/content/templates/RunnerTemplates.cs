@@ -1,6 +1,7 @@
 using _HalvekCore.CoreMechanics;
 using Engine.Assets;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekCore.InputSystemHandler;
 using HalvekGame.InGame.Interactable.Collectable;
 using HalvekGame.InGame.UnitPhysicalSystem;

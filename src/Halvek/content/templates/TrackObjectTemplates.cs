@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.State;
 using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;

@@ -3,7 +3,7 @@ using Engine.Chance;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
-using HalvekGame.Content;
+using Halvek.Loader;
 
 namespace HalvekGame.Scenery;
 

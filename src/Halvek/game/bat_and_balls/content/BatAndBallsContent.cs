@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.Progression;
 
 namespace HalvekGame.BatAndBalls;

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.Player;
 
 namespace HalvekGame.BatAndBalls;

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Content;
 using HalvekGame.Player;

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 
 namespace HalvekGame.Doors.Templates;
 

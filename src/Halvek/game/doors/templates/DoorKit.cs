@@ -5,9 +5,9 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 using HalvekGame.Utility;
 
 namespace HalvekGame.Doors.Templates;

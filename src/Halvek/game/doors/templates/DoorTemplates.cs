@@ -1,6 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.SideRoads.Templates;
 
 namespace HalvekGame.Doors.Templates;

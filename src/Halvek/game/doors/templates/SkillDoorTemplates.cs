@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekCore.Helpers;
 using HalvekGame.Content;
 

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.SideRoads.Templates;
 
 namespace HalvekGame.Doors.Templates;

@@ -3,8 +3,8 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 using HalvekGame.Utility;
 
 namespace HalvekGame.Doors.Templates;

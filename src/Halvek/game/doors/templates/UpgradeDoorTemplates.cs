@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
 
 namespace HalvekGame.Doors.Templates;
@@ -85,5 +86,5 @@ public static class UpgradeDoorTemplates
 internal static class DoorShapes
 {
     public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 scale) =>
-        Content.TemplateKit.Box(parent, name, material, position, scale).GetComponent<MeshRenderer>()!;
+        TemplateKit.Box(parent, name, material, position, scale).GetComponent<MeshRenderer>()!;
 }

@@ -1,9 +1,9 @@
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
+using Halvek.Loader;
 using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
-using HalvekGame.Content;
 using HalvekGame.Utility;
 
 namespace HalvekGame.InGame.LevelSystems.Templates;

@@ -3,10 +3,10 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
+using Halvek.Loader;
 using HalvekCore.Haptics;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 
 namespace HalvekGame.Progression;
 

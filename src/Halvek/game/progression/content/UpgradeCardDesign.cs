@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Mathematics;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 
 namespace HalvekGame.Progression;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Content;
 

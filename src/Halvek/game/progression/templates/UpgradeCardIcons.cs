@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 
 namespace HalvekGame.Progression;
 

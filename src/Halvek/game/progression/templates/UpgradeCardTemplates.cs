@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
-using HalvekGame.Content;
+using Halvek.Loader;
 
 namespace HalvekGame.Progression;
 

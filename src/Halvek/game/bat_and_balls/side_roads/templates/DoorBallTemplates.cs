@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
-using HalvekGame.Content;
+using Halvek.Loader;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;
 

@@ -5,6 +5,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Templates;
+using Halvek.Loader;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 using HalvekGame.Doors.Templates;

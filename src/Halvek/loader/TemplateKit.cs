@@ -3,9 +3,8 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
-using HalvekGame.Utility;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>Primitive pieces the runner's templates are made of: shaped boxes and balls, triggers with detectors, and the palette.</summary>
 internal sealed class TemplateKit

@@ -6,9 +6,8 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Templates;
 using Halvek.Variable;
-using HalvekCore.Helpers;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>
 /// Sets editor fields by name from JSON, as content files write them. Numbers, texts, bools, enums by name,

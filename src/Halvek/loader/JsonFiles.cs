@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>Reads a content file as JSON; malformed text fails with the file, line and column.</summary>
 internal static class JsonFiles

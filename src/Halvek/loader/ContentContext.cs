@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>What reading one content file needs: its name for errors, the world's assets, and the hierarchy being filled in.</summary>
 internal sealed class ContentContext

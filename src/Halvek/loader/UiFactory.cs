@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>Small builders for UI templates: rectangles, images, labels and buttons in reference-resolution units.</summary>
 public static class UiFactory

@@ -8,7 +8,7 @@ using Engine.Events;
 using Engine.Mathematics;
 using Engine.Templates;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>
 /// Turns a JSON value into a value of a field's type: numbers, booleans, text, enum members by name, assets by

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>
 /// The world's placeable templates by name and the component types level files may add to a placement.

@@ -1,4 +1,4 @@
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>A content file that cannot be used: names the file, the place in it (a JSON path or a line and column) and what is wrong.</summary>
 public sealed class LevelFileException : Exception

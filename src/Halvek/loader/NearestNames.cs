@@ -1,4 +1,4 @@
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>The known names closest to a mistyped one, for error messages that suggest what was meant.</summary>
 public static class NearestNames

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using HalvekGame.BatAndBalls;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>
 /// Reads one data file of a content/assets folder: leveled tables written as [level, entry] pairs, range tables,
