@@ -59,8 +59,9 @@ internal sealed class BroadPhase
                 if (!b.StepLive) continue;
                 if (a.StepBody is null && b.StepBody is null) continue;
                 if (ReferenceEquals(a.StepBody, b.StepBody)) continue;
+                // The cheap integer tests first: in a crowd most neighbours along the axis fail one of them.
+                if (!layers.Collide(a.StepLayer, b.StepLayer)) continue;
                 if (!a.StepBounds.Intersects(b.StepBounds)) continue;
-                if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer)) continue;
                 pairs.Add((a, b));
             }
         }

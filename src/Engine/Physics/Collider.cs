@@ -37,6 +37,7 @@ public abstract class Collider : Component
     // Per fixed step: the body, whether the collider counts, and the bounds swept since the last step.
     internal RigidBody? StepBody;
     internal bool StepLive;
+    internal int StepLayer;
     internal Aabb StepBounds;
 
     private int _shapeVersion = int.MinValue;

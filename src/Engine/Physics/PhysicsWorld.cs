@@ -173,6 +173,7 @@ public sealed class PhysicsWorld
             RigidBody? body = c.AttachedBody;
             c.StepBody = body;
             c.StepLive = c.IsAlive && c.GameObject.IsAlive;
+            c.StepLayer = c.GameObject.Layer;
             if (body is not null && c.TeleportStamp != body.TeleportStamp)
             {
                 c.TeleportStamp = body.TeleportStamp;

@@ -5,8 +5,9 @@ using Engine.Logging;
 namespace Engine.Physics;
 
 /// <summary>
-/// The set of trigger overlaps, kept as sorted arrays of pair keys from one fixed step to the next; the difference
-/// gives the step's exits and enters, which it then delivers under the liveness rules documented on <see cref="PhysicsWorld"/>.
+/// The set of trigger overlaps from one fixed step to the next, found by pair key through a hash index; the difference
+/// gives the step's exits and enters, which alone are put in pair order and delivered under the liveness rules
+/// documented on <see cref="PhysicsWorld"/>. A step costs in proportion to its overlaps, and only its changes are sorted.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -16,13 +17,20 @@ internal sealed class TriggerTracker
         public Collider A, B;
         public int IdA, IdB;
         public bool Dropped;
+        public bool Kept;
     }
 
-    private List<Pair> _current = new(256);
-    private List<Pair> _previous = new(256);
-    private readonly List<int> _exits = new(64);
-    private readonly List<int> _enters = new(64);
-    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+    /// <summary>A pair that began or ended this step: its key, to order by, and its place in its list.</summary>
+    private readonly record struct Change(long Key, int Index) : IComparable<Change>
+    {
+        public int CompareTo(Change other) => Key.CompareTo(other.Key);
+    }
+
+    private readonly List<Pair> _current = new(256);
+    private readonly List<Pair> _previous = new(256);
+    private readonly PairIndex _previousIndex = new();
+    private readonly List<Change> _exits = new(64);
+    private readonly List<Change> _enters = new(64);
 
     /// <summary>Overlapping trigger pairs after the last step.</summary>
     public int Count => _previous.Count;
@@ -32,20 +40,8 @@ internal sealed class TriggerTracker
     public static long KeyOf(Collider a, Collider b) =>
         a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
 
-    /// <summary>Whether the pair overlapped at the end of the last step (binary search of the sorted previous set).</summary>
-    public bool WasOverlapping(long key)
-    {
-        int lo = 0, hi = _previous.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            long k = _previous[mid].Key;
-            if (k == key) return true;
-            if (k < key) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return false;
-    }
+    /// <summary>Whether the pair overlapped at the end of the last step.</summary>
+    public bool WasOverlapping(long key) => _previousIndex.TryGet(key, out _);
 
     public void Add(Collider a, Collider b)
     {
@@ -63,19 +59,18 @@ internal sealed class TriggerTracker
     /// <summary>Delivers exits, then enters, each in pair order; then the step's overlaps become the ones the next step compares with.</summary>
     public void Deliver(Log log)
     {
-        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
         Diff();
         try
         {
             for (int e = 0; e < _exits.Count; e++)
             {
-                Pair p = _previous[_exits[e]];
+                Pair p = _previous[_exits[e].Index];
                 if (IsSameLife(p.A, p.IdA)) Send(p.A, p.B, false, log);
                 if (IsSameLife(p.B, p.IdB)) Send(p.B, p.A, false, log);
             }
             for (int e = 0; e < _enters.Count; e++)
             {
-                ref Pair p = ref CollectionsMarshal.AsSpan(_current)[_enters[e]];
+                ref Pair p = ref CollectionsMarshal.AsSpan(_current)[_enters[e].Index];
                 // Either side left physics in an earlier callback of this step: the overlap never began.
                 if (!CountsForEnter(p.A, p.IdA) || !CountsForEnter(p.B, p.IdB))
                 {
@@ -90,9 +85,13 @@ internal sealed class TriggerTracker
         finally
         {
             _previous.Clear();
-            for (int i = 0; i < _current.Count; i++)
+            _previousIndex.Clear();
+            Span<Pair> current = CollectionsMarshal.AsSpan(_current);
+            for (int i = 0; i < current.Length; i++)
             {
-                if (!_current[i].Dropped) _previous.Add(_current[i]);
+                if (current[i].Dropped) continue;
+                _previousIndex.Add(current[i].Key, _previous.Count);
+                _previous.Add(current[i]);
             }
             _current.Clear();
         }
@@ -102,17 +101,18 @@ internal sealed class TriggerTracker
     {
         _exits.Clear();
         _enters.Clear();
-        int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
+        Span<Pair> previous = CollectionsMarshal.AsSpan(_previous), current = CollectionsMarshal.AsSpan(_current);
+        for (int j = 0; j < current.Length; j++)
         {
-            if (j >= _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key)) _exits.Add(i++);
-            else if (i >= _previous.Count || _current[j].Key < _previous[i].Key) _enters.Add(j++);
-            else
-            {
-                i++;
-                j++;
-            }
+            if (_previousIndex.TryGet(current[j].Key, out int i)) previous[i].Kept = true;
+            else _enters.Add(new Change(current[j].Key, j));
         }
+        for (int i = 0; i < previous.Length; i++)
+        {
+            if (!previous[i].Kept) _exits.Add(new Change(previous[i].Key, i));
+        }
+        CollectionsMarshal.AsSpan(_exits).Sort();
+        CollectionsMarshal.AsSpan(_enters).Sort();
     }
 
     /// <summary>The collider is still in the registration the pair was made with (not re-enabled since) on a live, active object.</summary>

@@ -221,6 +221,37 @@ public sealed class TriggerTests
         Assert.Equal(expected, Log(zone).Count == 1);
     }
 
+    [Fact]
+    public void Hundreds_of_changes_in_one_step_arrive_exits_first_then_enters_each_in_pair_order()
+    {
+        var host = Host();
+        // A long bar registered first, so its pair with each zone orders by the zone's registration; the zones stand
+        // along the bar in shuffled places, so neither the sweep along x nor the zones' order gives pair order.
+        GameObject bar = Box(host.World, "bar", new Vector3(-1000f, 0f, 0f), new Vector3(400f, 1f, 1f), trigger: true, body: BodyKind.Kinematic);
+        const int zones = 600;
+        int[] place = Enumerable.Range(0, zones).ToArray();
+        new System.Random(7).Shuffle(place);
+        var zone = new GameObject[zones];
+        for (int i = 0; i < zones; i++) zone[i] = Box(host.World, $"zone{i}", new Vector3(place[i] + 0.5f, 0f, 0f), new Vector3(0.5f), trigger: true);
+        host.Step();
+
+        List<string> Expected(Func<int, bool> exits, Func<int, bool> enters) =>
+        [
+            .. Enumerable.Range(0, zones).Where(i => exits(place[i])).Select(i => $"exit:zone{i}"),
+            .. Enumerable.Range(0, zones).Where(i => enters(place[i])).Select(i => $"enter:zone{i}"),
+        ];
+        // Places 0..399, then 200..599: the first 200 leave and the last 200 arrive in the same step.
+        bar.GetComponent<RigidBody>()!.Teleport(new Vector3(200f, 0f, 0f));
+        host.Step();
+        Assert.Equal(Expected(_ => false, p => p < 400), Log(bar));
+        Log(bar).Clear();
+        bar.GetComponent<RigidBody>()!.Teleport(new Vector3(400f, 0f, 0f));
+        host.Step();
+        Assert.Equal(Expected(p => p < 200, p => p >= 400), Log(bar));
+        Assert.Equal(400, host.World.Physics().TriggerOverlapCount);
+        Assert.Equal(["enter:bar", "exit:bar"], Log(zone[Array.IndexOf(place, 100)]));
+    }
+
     public enum Leave
     {
         DisableCollider,

@@ -62,6 +62,7 @@ public static class BatAndBallsContent
             ?? throw new ContentException($"content/assets/{Folder}/{BeltFile}: ballLevelUpgradeData: no upgrade is named '{belt.ballLevelUpgradeData}'.");
 
         GameObject ball = BallTemplates.BuildBall(ballColors, trails);
+        ball.Layer = BallLayer(world);
         var assets = new BatAndBallsAssets
         {
             BatCatalog = Register(world, bats),
@@ -76,6 +77,18 @@ public static class BatAndBallsContent
         };
         world.GetOrAddSystem(_ => assets);
         return assets;
+    }
+
+    /// <summary>
+    /// The balls' layer, which does not meet itself. Balls fly in streams through one another and nothing on a ball
+    /// listens for triggers, so the pairs between balls would only cost: they grow with the square of the balls in
+    /// the air. Balls still meet everything else, as on the default layer.
+    /// </summary>
+    public static int BallLayer(World world)
+    {
+        int layer = world.Layers.Define("Ball");
+        world.Layers.SetCollision(layer, layer, false);
+        return layer;
     }
 
     private static T Register<T>(World world, T asset) where T : Asset =>
