@@ -12,7 +12,7 @@ using HalvekGame.Utility;
 
 namespace HalvekGame.Doors.Templates;
 
-/// <summary>The parts every door template shares: a gate frame, number plates, triggers, an aim target, effects and punch animations.</summary>
+/// <summary>The parts every door template shares: number plates, an aim target, effects and punch animations (the gate itself: <see cref="DoorFrameBuilder"/>).</summary>
 public sealed class DoorKit
 {
     /// <summary>Inner width and height of a door's opening; a door spans about half the 6-unit road.</summary>
@@ -94,19 +94,6 @@ public sealed class DoorKit
         return controller;
     }
 
-    /// <summary>Two white poles, a title board and the translucent plane, all under "Visual" so the wobble moves them together.</summary>
-    public (MeshRenderer Plane, MeshRenderer Board, MeshRenderer LeftPole, MeshRenderer RightPole, Transform Visual) Frame(Transform root, Material plane)
-    {
-        Transform visual = GameObject.CreateChild(root, "Visual").Transform;
-        float half = Width / 2f;
-        MeshRenderer left = TemplateKit.Shape(visual, "LeftPole", PrimitiveShape.Cylinder, Palette.Pole, new Vector3(-half - 0.1f, Height / 2f, 0f), new Vector3(0.2f, Height / 2f + 0.15f, 0.2f)).GetComponent<MeshRenderer>()!;
-        MeshRenderer right = TemplateKit.Shape(visual, "RightPole", PrimitiveShape.Cylinder, Palette.Pole, new Vector3(half + 0.1f, Height / 2f, 0f), new Vector3(0.2f, Height / 2f + 0.15f, 0.2f)).GetComponent<MeshRenderer>()!;
-        MeshRenderer board = TemplateKit.Box(visual, "Board", Palette.Pole, new Vector3(0f, Height + 0.35f, 0f), new Vector3(Width + 0.5f, 0.7f, 0.2f)).GetComponent<MeshRenderer>()!;
-        MeshRenderer planeRenderer = TemplateKit.Box(visual, "Plane", plane, new Vector3(0f, Height / 2f, 0.02f), new Vector3(Width, Height, 0.04f)).GetComponent<MeshRenderer>()!;
-        left.castShadow = right.castShadow = true;
-        return (planeRenderer, board, left, right, visual);
-    }
-
     /// <summary>A white bold number on a dark plate that pops when it changes; hiding the text's object hides its plate too.</summary>
     public TextMesh Number(Transform parent, string name, Vector3 position, float size, float plateWidth)
     {
@@ -167,14 +154,6 @@ public sealed class DoorKit
 
     public static T Trigger<T>(Transform parent, string name, Vector3 center, Vector3 size) where T : Component, new() =>
         TemplateKit.Trigger<T>(parent, name, center, size);
-
-    /// <summary>The ball and player triggers across the door's opening.</summary>
-    public static (BallDetector Balls, PlayerDetector Player) Detectors(Transform root, float width = Width)
-    {
-        BallDetector balls = Trigger<BallDetector>(root, "BallTrigger", new Vector3(0f, Height / 2f, 0f), new Vector3(width, Height, 0.5f));
-        PlayerDetector player = Trigger<PlayerDetector>(root, "PlayerTrigger", new Vector3(0f, 1.2f, 0f), new Vector3(width, 2.4f, 0.6f));
-        return (balls, player);
-    }
 
     /// <summary>An aim target on the door's face: homing balls spread over a rectangle around its centre.</summary>
     public static TargetObj Target(Transform root, Vector3 center, float halfWidth, float height)

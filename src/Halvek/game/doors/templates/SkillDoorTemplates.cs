@@ -22,11 +22,8 @@ public static class SkillDoorTemplates
         GameObject root = GameObject.CreateTemplate(SkillDoorName);
         SkillDoor door = root.AddComponent<SkillDoor>();
         DoorPalette p = kit.Palette;
-        var frame = kit.Frame(root.Transform, p.PlanePositive);
-        door.doorPlaneMeshRenderer = frame.Plane;
-        door.doorBoardMeshRenderer = frame.Board;
-        door.leftPoleMeshRenderer = frame.LeftPole;
-        door.rightPoleMeshRenderer = frame.RightPole;
+        var frame = new DoorFrameBuilder(kit, root, door, p.PlanePositive);
+        (door.doorPlaneMeshRenderer, door.doorBoardMeshRenderer, door.leftPoleMeshRenderer, door.rightPoleMeshRenderer) = frame.Recoloured;
         // The hit count ("+12") takes three digits' width in the top right corner; the icon steps aside to the left.
         const float countPlateWidth = 1.8f;
         Vector3 countAt = DoorKit.CornerNumberAt with { X = DoorKit.Width / 2f - countPlateWidth / 2f - 0.05f };
@@ -46,13 +43,9 @@ public static class SkillDoorTemplates
         foreach (SkillDoor.SkillType type in Enum.GetValues<SkillDoor.SkillType>()) door.skillSpriteDict.Add(type, IconOf(type));
         door.skillValueText = kit.Number(frame.Visual, "SkillValue", new Vector3(0f, 0.75f, -0.12f), DoorKit.NumberSize * 0.8f, 1.6f);
         door.upgradeDoorDescription = kit.Descriptions;
-        door.obstacleAdapter = CoverTemplates.Adapter(kit, root.Transform);
-        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.4f, -0.1f), 1.2f, 1.2f);
-        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
-        door.animator = root.AddComponent<Animator>();
-        door.animator.controller = kit.Boing;
-        door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
-        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#FFE14D"), 24, 5f, 0.2f);
+        door.obstacleAdapter = frame.Covers();
+        door.targetObj = frame.Target(1.4f);
+        (door.animator, door.bulletEnterParticle, door.playerEnterParticle) = frame.Finish(Color.White, Color.FromHex("#FFE14D"));
         door.bulletEnterSfxData = kit.HitSfx;
         door.takeImpactSfx = kit.KnockBackSfx;
         if (kit.SkillPassSfx is not null)

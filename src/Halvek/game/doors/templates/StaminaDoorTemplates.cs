@@ -42,7 +42,7 @@ public static class StaminaDoorTemplates
     private static Transform Build(DoorKit kit, GameObject root, StaminaDoor door)
     {
         DoorPalette p = kit.Palette;
-        var frame = kit.Frame(root.Transform, p.PlaneStamina);
+        var frame = new DoorFrameBuilder(kit, root, door, p.PlaneStamina);
         door.staminaDataList.Add(new StaminaData(1, 10f));
         door.staminaDataList.Add(new StaminaData(2, 20f));
         door.staminaDataList.Add(new StaminaData(3, 30f));
@@ -65,14 +65,10 @@ public static class StaminaDoorTemplates
         door.ballRenderer = ball.Renderer;
         door.ballTextField = ball.Number;
         door.ballColorCatalog = p.BallColors;
-        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.5f, -0.1f), 1.2f, 1.2f);
-        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
-        door.mAnimator = root.AddComponent<Animator>();
-        door.mAnimator.controller = kit.Boing;
+        door.targetObj = frame.Target(1.5f);
+        (door.mAnimator, door.hitParticle, door.playerEnterParticle) = frame.Finish(Color.FromHex("#FFB020"), Color.FromHex("#9CC3FF"));
         door.hitSfx = kit.HitSfx;
-        door.hitParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.FromHex("#FFB020"), 10, 3f, 0.14f);
         door.playerEnterSfxData = kit.PassSfx;
-        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#9CC3FF"), 24, 5f, 0.2f);
         return frame.Visual;
     }
 }

@@ -83,7 +83,7 @@ public static class StarDoorTemplates
         GameObject root = GameObject.CreateTemplate(StarUpgradeDoorName);
         StarUpgradeDoor door = root.AddComponent<StarUpgradeDoor>();
         DoorPalette p = kit.Palette;
-        var frame = kit.Frame(root.Transform, p.PlaneStar);
+        var frame = new DoorFrameBuilder(kit, root, door, p.PlaneStar);
         door.bulletHitType = BulletHitType.HitCount;
         door.upgradeType = UpgradeType.FireRate;
         door.starMoldMaterial = p.StarMold;
@@ -116,11 +116,7 @@ public static class StarDoorTemplates
         door.fillImage.size = new Vector2(2.4f, 0.32f);
         door.fillImage.color = DoorPalette.BarFill;
         door.fillImage.fillAmount = 0f;
-        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
-        door.animator = root.AddComponent<Animator>();
-        door.animator.controller = kit.Boing;
-        door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
-        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#FFE28A"), 24, 5f, 0.2f);
+        (door.animator, door.bulletEnterParticle, door.playerEnterParticle) = frame.Finish(Color.White, Color.FromHex("#FFE28A"));
         door.bulletEnterSfxData = kit.HitSfx;
         door.playerEnterSfxData = kit.PassSfx;
         door.starActivatedSfxData = kit.StarSfx;

@@ -43,11 +43,8 @@ public static class UpgradeDoorTemplates
     {
         UpgradeDoor door = root.AddComponent<UpgradeDoor>();
         DoorPalette p = kit.Palette;
-        var frame = kit.Frame(root.Transform, p.PlanePositive);
-        door.doorPlaneMeshRenderer = frame.Plane;
-        door.doorBoardMeshRenderer = frame.Board;
-        door.leftPoleMeshRenderer = frame.LeftPole;
-        door.rightPoleMeshRenderer = frame.RightPole;
+        var frame = new DoorFrameBuilder(kit, root, door, p.PlanePositive);
+        (door.doorPlaneMeshRenderer, door.doorBoardMeshRenderer, door.leftPoleMeshRenderer, door.rightPoleMeshRenderer) = frame.Recoloured;
         door.multiplierNotchMeshRenderer = DoorShapes.Box(frame.Visual, "MultiplierNotch", p.Pole, DoorKit.CornerNotchAt, DoorKit.CornerNotchSize);
         door.positiveMaterial = p.PlanePositive;
         door.negativeMaterial = p.PlaneNegative;
@@ -61,13 +58,9 @@ public static class UpgradeDoorTemplates
         kit.StatisticIcon(frame.Visual, new System.Numerics.Vector2(-1.28f, DoorKit.Height + 0.35f), door, null);
         door.doorMultiplierText = kit.CornerNumber(frame.Visual, "Multiplier", DoorKit.CornerNumberAt, DoorKit.CornerPlateWidth);
         door.upgradeDoorDescription = kit.Descriptions;
-        door.obstacleAdapter = CoverTemplates.Adapter(kit, root.Transform);
-        door.targetObj = DoorKit.Target(root.Transform, new Vector3(0f, 1.4f, -0.1f), 1.2f, 1.2f);
-        (door.ballDetector, door.playerDetector) = DoorKit.Detectors(root.Transform);
-        door.animator = root.AddComponent<Animator>();
-        door.animator.controller = kit.Boing;
-        door.bulletEnterParticle = DoorKit.Burst(root.Transform, "HitBurst", Color.White, 10, 3f, 0.14f);
-        door.playerEnterParticle = DoorKit.Burst(root.Transform, "PassBurst", Color.FromHex("#7CFF9B"), 24, 5f, 0.2f);
+        door.obstacleAdapter = frame.Covers();
+        door.targetObj = frame.Target(1.4f);
+        (door.animator, door.bulletEnterParticle, door.playerEnterParticle) = frame.Finish(Color.White, Color.FromHex("#7CFF9B"));
         door.bulletEnterSfxData = kit.HitSfx;
         door.playerEnterSfxData = kit.PassSfx;
         door.takeImpactSfx = kit.KnockBackSfx;
@@ -80,11 +73,4 @@ public static class UpgradeDoorTemplates
         door.ValidateMultiplierText();
         return door;
     }
-}
-
-/// <summary>Box helper returning the renderer, for parts a door recolours.</summary>
-internal static class DoorShapes
-{
-    public static MeshRenderer Box(Transform parent, string name, Material material, Vector3 position, Vector3 scale) =>
-        TemplateKit.Box(parent, name, material, position, scale).GetComponent<MeshRenderer>()!;
 }
