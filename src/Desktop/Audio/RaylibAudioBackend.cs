@@ -34,12 +34,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     /// <summary>
-    /// Opens the device (unless muted), synthesises the game's sounds and makes them known to the world as clip assets.
-    /// Without a device the engine's own silent recorder stays in place.
+    /// Opens the device (unless muted) with the game's synthesised <paramref name="clips"/> and makes them known to the
+    /// world as clip assets. Without a device the engine's own silent recorder stays in place.
     /// </summary>
-    public static AudioDevice? Install(World world, bool mute)
+    public static AudioDevice? Install(World world, bool mute, IReadOnlyList<SynthClip> clips)
     {
-        IReadOnlyList<SynthClip> clips = GameSounds.CreateAll();
         AssetLibrary assets = world.Assets();
         foreach (SynthClip c in clips)
             if (assets.Load<AudioClip>(c.Name) is null) assets.Add(AudioClip.Create(c.Name, c.LengthSeconds));

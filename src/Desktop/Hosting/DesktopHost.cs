@@ -2,6 +2,7 @@ using Desktop.Audio;
 using Desktop.InputMapping;
 using Desktop.Rendering;
 using Desktop.Window;
+using DesktopKit.Audio;
 using DesktopKit.Cli;
 using DesktopKit.Diagnostics;
 using DesktopKit.Hosting;
@@ -42,6 +43,8 @@ public sealed class DesktopHost
     private HostAutoplay? _autoplay;
     private FrameRecorder? _frameLog;
     private HotPathWarmUp? _warmUp;
+    // The sounds are synthesised beside the start (about a tenth of a second of arithmetic), never on the window's path.
+    private Task<IReadOnlyList<SynthClip>>? _sounds;
     private WindowModes? _window;
     private readonly GameView _view = new();
     private int _appliedFrameRate = -1;
@@ -109,6 +112,7 @@ public sealed class DesktopHost
         // Made before the registering thread starts: the window's place and mode are read from it while the content
         // is still being registered, and the world is not touched from two threads at once.
         Preferences prefs = Preferences.Of(_world);
+        _sounds = Task.Run(GameSounds.CreateAll);
         Task<(string? Scene, GameContentException? Error)> registering = Task.Run(() =>
         {
             _world.MakeCurrent();
@@ -203,7 +207,7 @@ public sealed class DesktopHost
     private void StartWorld(string? scene, InputScriptPlayer? replay)
     {
         _audio?.Dispose();
-        _audio = RaylibAudioBackend.Install(_world, _options.Mute);
+        _audio = RaylibAudioBackend.Install(_world, _options.Mute, _sounds!.GetAwaiter().GetResult());
         _input?.Dispose();
         _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
         // No scene when a watched level is broken from the start: the world's empty scene holds the error until then.

@@ -16,6 +16,8 @@ public sealed class HotPathWarmUp
 {
     private readonly Task _run;
     private volatile bool _stop;
+    // Set once the run steps frames: from then on it ends within a frame of being stopped.
+    private volatile bool _stepping;
 
     private HotPathWarmUp(HostOptions options, string scratchFolder) =>
         _run = Task.Factory.StartNew(() => Run(options, scratchFolder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -31,13 +33,13 @@ public sealed class HotPathWarmUp
     public bool IsDone => _run.IsCompleted;
 
     /// <summary>
-    /// Ends the run at its next frame and waits for it within <paramref name="wait"/>; a run still setting up by then
-    /// is left to end with the process, so closing the window never waits for it.
+    /// Ends the run at its next frame and waits for it within <paramref name="wait"/>; a run still setting up is not
+    /// waited for but left to end with the process, so closing the window never waits for it.
     /// </summary>
     public void Stop(TimeSpan wait)
     {
         _stop = true;
-        _run.Wait(wait);
+        if (_stepping) _run.Wait(wait);
     }
 
     private void Run(HostOptions options, string scratchFolder)
@@ -58,6 +60,7 @@ public sealed class HotPathWarmUp
             // The overlay's layout runs in the window every frame; asking for its draw list here compiles it too.
             var draws = new List<UIElementDraw>(256);
             UISystem ui = session.World.UI();
+            _stepping = true;
             for (int frame = 0; frame < FrameBudget && driver.LevelsEnded == 0 && !_stop; frame++)
             {
                 session.Host.Step();

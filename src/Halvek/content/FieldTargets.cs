@@ -36,10 +36,12 @@ internal sealed class FieldTargets
             if (t != root.Transform) _parts.Add(PartOf(t.GameObject, root));
     }
 
-    public void Set(string key, JsonElement value, string path, ContentContext ctx)
+    /// <summary>Sets the field <paramref name="key"/> names on <paramref name="placed"/>, where it takes changes.</summary>
+    public void Set(string key, JsonElement value, string path, PlacedObject placed, ContentContext ctx)
     {
         var (owner, field) = Resolve(key, path, ctx);
-        field.SetValue(owner, ValueReader.Read(value, field.FieldType, field.GetValue(owner), path, ctx));
+        Component target = placed.Writable(owner);
+        field.SetValue(target, ValueReader.Read(value, field.FieldType, field.GetValue(target), path, ctx));
     }
 
     private (Component Owner, EditorFieldInfo Field) Resolve(string key, string path, ContentContext ctx)

@@ -13,7 +13,8 @@ namespace HalvekGame.Content;
 /// <summary>
 /// Builds one level file into a level template: a root with the game's <see cref="Level"/>, then one copy of a
 /// registered template per placement, placed, with its field overrides and added mechanics. The one player holder
-/// goes first, so the player exists before any other object of the level is created.
+/// goes first, so the player exists before any other object of the level is created. <see cref="Check"/> reads a
+/// file the same way and refuses it with the same errors, without making any object (see <see cref="PlacedObject"/>).
 /// </summary>
 internal static class LevelBuilder
 {
@@ -26,28 +27,38 @@ internal static class LevelBuilder
 
     /// <param name="playable">Also require a road and a reachable end, as every level of the game's content has; the
     /// small stages the tests build hold just the pieces they test.</param>
-    public static Level Build(string levelName, string file, string text, World world, bool playable = false)
+    public static Level Build(string levelName, string file, string text, World world, bool playable = false) =>
+        Read(levelName, file, text, world, playable, checkOnly: false)!;
+
+    /// <summary>
+    /// Refuses a level file that <see cref="Build"/> would refuse, with the same error, and builds nothing: neither
+    /// the level nor a copy of a template, and the templates are left as they were.
+    /// </summary>
+    public static void Check(string levelName, string file, string text, World world, bool playable = false) =>
+        Read(levelName, file, text, world, playable, checkOnly: true);
+
+    private static Level? Read(string levelName, string file, string text, World world, bool playable, bool checkOnly)
     {
-        var ctx = new ContentContext(file, world);
+        var ctx = new ContentContext(file, world) { CheckOnly = checkOnly };
         using JsonDocument doc = JsonFiles.Parse(file, text);
         var top = JsonFiles.Properties(doc.RootElement, "", "a level", LevelKeys, ctx);
         if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
             throw ctx.Error("placements", "a level needs a placements array");
         LevelChecks.CheckPlacementCount(placements.GetArrayLength(), ctx);
 
-        GameObject root = GameObject.CreateTemplate(LevelObjectPrefix + levelName);
-        Level level = root.AddComponent<Level>();
+        GameObject? root = checkOnly ? null : GameObject.CreateTemplate(LevelObjectPrefix + levelName);
+        Level? level = root?.AddComponent<Level>();
         TemplateCatalog catalog = TemplateCatalog.Of(world);
-        GameObject? playerHolder = null;
+        PlacedObject? playerHolder = null;
         string? playerHolderPath = null;
-        var built = new List<(string Path, GameObject Placed)>(placements.GetArrayLength());
+        var built = new List<(string Path, PlacedObject Placed)>(placements.GetArrayLength());
         int index = 0;
         foreach (JsonElement placement in placements.EnumerateArray())
         {
             string path = $"placements[{index}]";
-            GameObject placed = Place(placement, path, root, catalog, ctx);
+            PlacedObject placed = Place(placement, path, root, catalog, ctx);
             built.Add((path, placed));
-            if (placed.GetComponentInChildren<PlayerHolder>(includeInactive: true) is not null)
+            if (placed.Has<PlayerHolder>())
             {
                 if (playerHolder is not null)
                     throw ctx.Error(path, $"a second player holder; the level already has one at {playerHolderPath}");
@@ -59,8 +70,12 @@ internal static class LevelBuilder
         if (playerHolder is null)
             throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
         if (playable) LevelChecks.CheckPlayable(built, playerHolder, ctx);
-        playerHolder.Transform.SetSiblingIndex(0);
-        if (top.TryGetValue("theme", out JsonElement theme)) root.AddComponent<LevelLook>().themeName = ThemeName(theme, world, ctx);
+        if (!checkOnly) playerHolder.Root.Transform.SetSiblingIndex(0);
+        if (top.TryGetValue("theme", out JsonElement theme))
+        {
+            string themeName = ThemeName(theme, world, ctx);
+            if (root is not null) root.AddComponent<LevelLook>().themeName = themeName;
+        }
         return level;
     }
 
@@ -73,7 +88,7 @@ internal static class LevelBuilder
         return name;
     }
 
-    private static GameObject Place(JsonElement placement, string path, GameObject level, TemplateCatalog catalog, ContentContext ctx)
+    private static PlacedObject Place(JsonElement placement, string path, GameObject? level, TemplateCatalog catalog, ContentContext ctx)
     {
         var p = JsonFiles.Properties(placement, path, "a placement", PlacementKeys, ctx);
         if (!p.TryGetValue("template", out JsonElement templateName) || templateName.ValueKind != JsonValueKind.String)
@@ -84,45 +99,52 @@ internal static class LevelBuilder
         if (!p.TryGetValue("at", out JsonElement at))
             throw ctx.Error(path + ".at", "a placement says where it stands: \"at\": [x, y, z]");
 
-        GameObject placed = template.CopyAsTemplate(level.Transform);
-        ctx.Owner = placed;
+        PlacedObject placed = level is null ? PlacedObject.Checked(template) : PlacedObject.Built(template.CopyAsTemplate(level.Transform));
+        ctx.Owner = placed.Root;
+        ctx.OwnerPlaced = placed.Place;
         if (p.TryGetValue("name", out JsonElement objectName))
-            placed.Name = (string)ValueReader.Read(objectName, typeof(string), null, path + ".name", ctx)!;
-        placed.Transform.LocalPosition = (Vector3)ValueReader.Read(at, typeof(Vector3), null, path + ".at", ctx)!;
+            placed.Rename((string)ValueReader.Read(objectName, typeof(string), null, path + ".name", ctx)!);
+        placed.Place((Vector3)ValueReader.Read(at, typeof(Vector3), null, path + ".at", ctx)!);
         if (p.TryGetValue("rotation", out JsonElement rotation))
-            placed.Transform.LocalRotation = Rotations.Euler((Vector3)ValueReader.Read(rotation, typeof(Vector3), null, path + ".rotation", ctx)!);
+            placed.Turn(Rotations.Euler((Vector3)ValueReader.Read(rotation, typeof(Vector3), null, path + ".rotation", ctx)!));
         if (p.TryGetValue("scale", out JsonElement scale))
         {
             Vector3 size = scale.ValueKind == JsonValueKind.Number
                 ? new Vector3((float)ValueReader.Read(scale, typeof(float), null, path + ".scale", ctx)!)
                 : (Vector3)ValueReader.Read(scale, typeof(Vector3), null, path + ".scale", ctx)!;
             LevelChecks.CheckScale(size, path + ".scale", ctx);
-            placed.Transform.LocalScale = size;
+            placed.Resize(size);
         }
         // Overrides first: they address the template's own components, never the ones added after them.
         if (p.TryGetValue("set", out JsonElement set)) SetFields(set, path + ".set", placed, ctx);
         if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
-        foreach (IPlacementCheck check in placed.GetComponentsInChildren<IPlacementCheck>(includeInactive: true))
-            if (check.CheckPlacement() is { } problem) throw ctx.Error(path, problem);
+        placed.UnderItsName(() =>
+        {
+            foreach (IPlacementCheck check in placed.Components<IPlacementCheck>())
+                if (check.CheckPlacement() is { } problem) throw ctx.Error(path, problem);
+        });
+        if (!placed.CheckOnly)
+            foreach (IPlacementSetUp setUp in placed.Components<IPlacementSetUp>()) setUp.SetUpPlacement();
         LevelChecks.CheckRoadPiece(placed, p.TryGetValue("set", out _) ? path + ".set" : path, ctx);
         ctx.Owner = null;
+        ctx.OwnerPlaced = null;
         return placed;
     }
 
-    private static void SetFields(JsonElement set, string path, GameObject placed, ContentContext ctx)
+    private static void SetFields(JsonElement set, string path, PlacedObject placed, ContentContext ctx)
     {
         if (set.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "\"set\" holds an object of field names and values");
-        var targets = new FieldTargets(placed);
+        var targets = new FieldTargets(placed.Root);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty field in set.EnumerateObject())
         {
             string at = path + "." + field.Name;
             if (!seen.Add(field.Name)) throw ctx.Error(at, "is set twice");
-            targets.Set(field.Name, field.Value, at, ctx);
+            targets.Set(field.Name, field.Value, at, placed, ctx);
         }
     }
 
-    private static void AddComponents(JsonElement add, string path, GameObject placed, TemplateCatalog catalog, ContentContext ctx)
+    private static void AddComponents(JsonElement add, string path, PlacedObject placed, TemplateCatalog catalog, ContentContext ctx)
     {
         if (add.ValueKind != JsonValueKind.Array) throw ctx.Error(path, "\"add\" holds an array of components, each with its \"type\"");
         int i = 0;
@@ -135,7 +157,7 @@ internal static class LevelBuilder
             string name = typeName.GetString()!;
             if (!catalog.TryGetAddable(name, out Type type))
                 throw ctx.Error(at + ".type", $"no component '{name}' can be added" + NearestNames.Hint(name, catalog.AddableNames));
-            Component component = placed.AddComponent(type);
+            Component component = placed.Add(type);
             var fields = EditorFields.Of(type);
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in entry.EnumerateObject())

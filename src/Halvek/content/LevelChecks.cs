@@ -39,9 +39,9 @@ internal static class LevelChecks
     }
 
     /// <summary>The sizes of a road piece, after its overrides.</summary>
-    public static void CheckRoadPiece(GameObject placed, string path, ContentContext ctx)
+    public static void CheckRoadPiece(PlacedObject placed, string path, ContentContext ctx)
     {
-        foreach (RoadPiece piece in placed.GetComponentsInChildren<RoadPiece>(includeInactive: true))
+        foreach (RoadPiece piece in placed.Components<RoadPiece>())
         {
             if (!(piece.length > 0f) || !float.IsFinite(piece.length))
                 throw ctx.Error(path, string.Create(CultureInfo.InvariantCulture, $"a road piece's length must be positive, not {piece.length}"));
@@ -54,16 +54,16 @@ internal static class LevelChecks
     /// A level of the game needs a road and an end: a bonus start point (the win) standing on a road piece ahead of
     /// the player, or, for a test level without a bonus, a gap ahead of the player where the run ends.
     /// </summary>
-    public static void CheckPlayable(IReadOnlyList<(string Path, GameObject Placed)> placements, GameObject player, ContentContext ctx)
+    public static void CheckPlayable(IReadOnlyList<(string Path, PlacedObject Placed)> placements, PlacedObject player, ContentContext ctx)
     {
-        float start = player.Transform.LocalPosition.Z;
+        float start = player.Position.Z;
         var roads = new List<(float From, float To)>();
         bool gapAhead = false;
-        foreach ((_, GameObject placed) in placements)
-            foreach (RoadPiece piece in placed.GetComponentsInChildren<RoadPiece>(includeInactive: true))
+        foreach ((_, PlacedObject placed) in placements)
+            foreach (RoadPiece piece in placed.Components<RoadPiece>())
             {
-                float from = placed.Transform.LocalPosition.Z;
-                float to = from + piece.length * placed.Transform.LocalScale.Z;
+                float from = placed.Position.Z;
+                float to = from + piece.length * placed.Scale.Z;
                 if (piece.GetComponent<EmptyRoad>() is null) roads.Add((from, to));
                 else if (to > start) gapAhead = true;
             }
@@ -71,11 +71,11 @@ internal static class LevelChecks
 
         string? unreachable = null;
         bool hasEnd = false;
-        foreach ((string path, GameObject placed) in placements)
+        foreach ((string path, PlacedObject placed) in placements)
         {
-            if (placed.GetComponentInChildren<LevelEndStartPoint>(includeInactive: true) is null) continue;
+            if (!placed.Has<LevelEndStartPoint>()) continue;
             hasEnd = true;
-            float z = placed.Transform.LocalPosition.Z;
+            float z = placed.Position.Z;
             if (z > start && roads.Exists(r => r.From <= z && z <= r.To + EndReach)) return;
             unreachable ??= z <= start
                 ? $"{path}: the level end stands at z {Number(z)}, not ahead of the player at z {Number(start)}"

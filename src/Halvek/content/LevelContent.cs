@@ -10,9 +10,9 @@ namespace HalvekGame.Content;
 
 /// <summary>
 /// The level files of a folder with the level list of levels.json. The first world of a process to load a folder
-/// builds and checks every level, so a fault stops the load with a <see cref="LevelFileException"/> that names the
-/// file and the place; a later world loading the same files builds a level only when it is asked for or played.
-/// The level manager lists a stand-in per level and asks this content for the built template when it loads one.
+/// checks every level without building it, so a fault stops the load with a <see cref="LevelFileException"/> that
+/// names the file and the place; a level is built only when it is asked for or played. The level manager lists a
+/// stand-in per level and asks this content for the built template when it loads one.
 /// </summary>
 public sealed class LevelContent : ILevelTemplates
 {
@@ -45,14 +45,12 @@ public sealed class LevelContent : ILevelTemplates
         bool check = !sources.Checked;
         var names = new List<string>(sources.Levels.Count);
         foreach (LevelSource source in sources.Levels) names.Add(source.Name);
-        // Unchecked files are built before the list is read, so a broken level is named before a list naming it.
-        var early = new Dictionary<string, Level>(StringComparer.Ordinal);
+        // Unchecked files are checked before the list is read, so a broken level is named before a list naming it.
         if (check)
-            foreach (LevelSource source in sources.Levels) early[source.Name] = LevelBuilder.Build(source.Name, source.Shown, source.Text, world, playable: true);
+            foreach (LevelSource source in sources.Levels) LevelBuilder.Check(source.Name, source.Shown, source.Text, world, playable: true);
         if (sources.List is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
         LevelList list = LevelList.Read(sources.List.Shown, sources.List.Text, names, world);
         var content = new LevelContent(world, sources, list);
-        foreach ((string name, Level level) in early) content.Keep(name, level);
         if (check) sources.MarkChecked();
         world.GetOrAddSystem<ILevelTemplates>(_ => content);
         return content;
@@ -113,11 +111,7 @@ public sealed class LevelContent : ILevelTemplates
     {
         if (_built.TryGetValue(name, out Level? level)) return level;
         LevelSource source = _sources[name];
-        return Keep(name, LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true));
-    }
-
-    private Level Keep(string name, Level level)
-    {
+        level = LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true);
         _dresser.Dress(name, level.GameObject);
         _built[name] = level;
         return level;

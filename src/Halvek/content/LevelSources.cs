@@ -35,8 +35,8 @@ internal sealed class LevelSources
     public LevelSource? List { get; }
 
     /// <summary>
-    /// True once one world built and checked every level from these texts with content of the same stamp; a later
-    /// world needs to build a level only when it plays it, as the build cannot fail then.
+    /// True once one world checked every level of these texts against content of the same stamp; a later world
+    /// skips the check, as building a level cannot fail then.
     /// </summary>
     public bool Checked => _checked;
 

@@ -17,6 +17,10 @@ namespace Halvek.Loader;
 /// </summary>
 internal static class ValueReader
 {
+    /// <summary>A shallow copy of an object (a component, a record): its fields, without running a constructor or joining any object.</summary>
+    internal static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
+
     public static object? Read(JsonElement e, Type type, object? existing, string path, ContentContext ctx)
     {
         Type? nullable = Nullable.GetUnderlyingType(type);
@@ -134,7 +138,9 @@ internal static class ValueReader
         if (existing is null || ctx.Owner is null || !existing.IsChildOf(ctx.Owner.Transform))
             throw ctx.Error(path, "only a transform of the placed object itself can be set, by its local position [x, y, z]");
         float[] v = Numbers(e, 3, path, ctx);
-        existing.LocalPosition = new Vector3(v[0], v[1], v[2]);
+        var position = new Vector3(v[0], v[1], v[2]);
+        if (!ctx.CheckOnly) existing.LocalPosition = position;
+        else if (existing == ctx.Owner.Transform) ctx.OwnerPlaced?.Invoke(position);
         return existing;
     }
 
@@ -176,7 +182,8 @@ internal static class ValueReader
     private static object ReadRecord(JsonElement e, Type type, object? existing, string path, ContentContext ctx)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Wrong(e, $"an object with the fields of {type.Name}", path, ctx);
-        object record = existing ?? Activator.CreateInstance(type)
+        // A check reads into a copy: the record belongs to a template that must stay as it was.
+        object record = (existing is not null && ctx.CheckOnly ? ShallowCopy(existing) : existing) ?? Activator.CreateInstance(type)
             ?? throw ctx.Error(path, $"{type.Name} cannot be made from a file");
         var fields = EditorFields.Of(type);
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -37,11 +37,15 @@ public sealed class ToyRamp : Component
     public List<ToyStep> steps = new();
     public List<float> heights = new();
     public CoreEaseType ease;
+    public ToyStep start = new() { duration = 1f };
 }
 
-public sealed class ToySpeedA : Component
+/// <summary>Refuses to run backwards, naming its object as the game's placement checks do.</summary>
+public sealed class ToySpeedA : Component, IPlacementCheck
 {
     public float speed;
+
+    public string? CheckPlacement() => speed < 0f ? $"'{Name}' would run backwards at {speed}" : null;
 }
 
 public sealed class ToySpeedB : Component

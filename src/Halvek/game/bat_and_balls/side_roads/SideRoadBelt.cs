@@ -19,7 +19,7 @@ namespace HalvekGame.SideRoads;
 /// the last one frees the door ball, which rides the side road's small belt to the track and rolls ahead. Passing the
 /// side road, or running into a wall, closes it.
 /// </summary>
-public sealed class SideRoadBelt : Component, IPlacementCheck
+public sealed class SideRoadBelt : Component, IPlacementCheck, IPlacementSetUp
 {
     /// <summary>Seconds the close animation runs when the door ball was already freed, and when it was not.</summary>
     public const float CloseSecondsAfterThrow = 3f;
@@ -286,16 +286,21 @@ public sealed class SideRoadBelt : Component, IPlacementCheck
         }
     }
 
-    /// <summary>Lays the walls out for the level's wall fields, then refuses a side road without walls or wall health.</summary>
+    /// <summary>Refuses a side road without walls, wall health or a wall template to build them from.</summary>
     public string? CheckPlacement()
     {
         if (wallCount < 1) return $"a side road needs at least one wall; '{Name}' has wallCount {wallCount}";
         if (!(wallValue > 0f)) return $"the side road '{Name}' has wallValue {wallValue.ToString(CultureInfo.InvariantCulture)}; its walls need a health above 0";
         if (wallTemplate is null) return $"the side road '{Name}' has no wall template to build its walls from";
+        return null;
+    }
+
+    /// <summary>Lays the walls out for the level's wall fields.</summary>
+    public void SetUpPlacement()
+    {
         CreateWalls();
         SetWallDistance();
         SetBallText();
-        return roadWalls.Count == 0 ? $"the side road '{Name}' has no walls" : null;
     }
 
     public void SetBallText()
