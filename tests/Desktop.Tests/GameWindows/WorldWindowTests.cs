@@ -18,7 +18,7 @@ namespace Desktop.Tests.GameWindows;
 /// <summary>
 /// The world around the road as a player sees it in the window at 540x960, each run learnt from its headless twin:
 /// from the last bonus wall to the win panel the sky never fills a quarter of a frame and the runner ends on the
-/// winner's stand; a runner who runs into a gap is below the road before the fail panel shows; and the straight road
+/// winner's stand (or, stopped by a column, where the rule leaves it before that wall); a runner who runs into a gap is below the road before the fail panel shows; and the straight road
 /// shows no crack of background between its edges.
 /// </summary>
 [Collection(GameWindowCollection.Name)]
@@ -43,11 +43,13 @@ public sealed class WorldWindowTests(ITestOutputHelper output)
         Seed = seed,
     };
 
-    // Level 1's skilled run from a fresh save ends at its third wall, not at the finish, so it has no stand to land on.
+    // Level 1's skilled run from a fresh save is stopped by a standing column of its third wall: by the level end's
+    // rule that run ends there, knocked back onto the road before the wall, and never reaches the stand.
     [DisplayTheory]
-    [InlineData("level03")]
-    [InlineData("level15")]
-    public void From_the_last_wall_to_the_win_panel_the_sky_stays_small_and_the_runner_ends_on_the_stand(string level)
+    [InlineData("level01", false)]
+    [InlineData("level03", true)]
+    [InlineData("level15", true)]
+    public void From_the_last_wall_to_the_win_panel_the_sky_stays_small_and_the_runner_ends_on_the_stand(string level, bool reachesStand)
     {
         var frames = new List<int>();
         LevelTheme theme;
@@ -59,22 +61,35 @@ public sealed class WorldWindowTests(ITestOutputHelper output)
             model.StepUntil(() => model.World.FindFirst<LevelEndTypeDefault>() is { BonusWallList.Count: > 0 }, 600, "the bonus section");
             LevelEndTypeDefault section = model.Find<LevelEndTypeDefault>();
             float lastWall = section.BonusWallList[^1].Transform.Position.Z;
-            int from = model.StepUntil(() => player.Transform.Position.Z > lastWall, 9000, "the runner past the last wall");
+            LevelEndFinish finish = section.bonusEnd!;
+            bool reached = false;
+            finish.OnLevelEndFinishEnter.AddListener(_ => reached = true);
+            // From the last wall, or from the column that stopped the run before it.
+            int from = model.StepUntil(() => player.Transform.Position.Z > lastWall || section.RunEnded, 9000, "the runner past the last wall");
             UIManager ui = model.Find<UIManager>();
             int panel = model.StepUntil(() => ui.winPanel!.ActiveInHierarchy, 900, "the win panel");
             for (int f = from; f < panel; f += FinishStride) frames.Add(f);
             frames.Add(panel);
 
-            // Feet on the top of the stand's middle step: across it, along it, and at its height.
-            LevelEndFinish finish = section.bonusEnd!;
-            Assert.True(finish.ReachedEnd || finish.ActivePodium is not null, "the run ended at a wall, not at the finish");
+            Vector3 feet = player.swerveInputController[0].TargetTransform!.Position;
             MeshRenderer top = finish.ActivePodium!.Transform.FindDeep("Step1")!.GetComponent<MeshRenderer>()!;
             top.WorldBounds(out Vector3 centre, out Vector3 extents);
-            Vector3 feet = player.swerveInputController[0].TargetTransform!.Position;
-            output.WriteLine($"feet at {feet}, stand top {centre + new Vector3(0, extents.Y, 0)} ± ({extents.X}, {extents.Z})");
-            Assert.InRange(feet.X, centre.X - extents.X, centre.X + extents.X);
-            Assert.InRange(feet.Z, centre.Z - extents.Z, centre.Z + extents.Z);
-            Assert.InRange(feet.Y, centre.Y + extents.Y - 0.05f, centre.Y + extents.Y + 0.05f);
+            output.WriteLine($"feet at {feet}, stand top {centre + new Vector3(0, extents.Y, 0)} ± ({extents.X}, {extents.Z}), finish reached: {reached}");
+            Assert.Equal(reachesStand, reached);
+            if (reachesStand)
+            {
+                // Feet on the top of the stand's middle step: across it, along it, and at its height.
+                Assert.InRange(feet.X, centre.X - extents.X, centre.X + extents.X);
+                Assert.InRange(feet.Z, centre.Z - extents.Z, centre.Z + extents.Z);
+                Assert.InRange(feet.Y, centre.Y + extents.Y - 0.05f, centre.Y + extents.Y + 0.05f);
+            }
+            else
+            {
+                // On the road, knocked back four from the face of the wall that stopped it.
+                float wall = section.BonusWallList.Select(w => w.Transform.Position.Z).Where(z => z > feet.Z).Min();
+                Assert.InRange(wall - feet.Z, 4f, 5.5f);
+                Assert.InRange(feet.Y, -0.05f, 0.5f);
+            }
             model.StepTo(panel - 1);
             body = model.Project(model.RunnerBody);
             Assert.Empty(model.Errors);
@@ -99,7 +114,7 @@ public sealed class WorldWindowTests(ITestOutputHelper output)
             Assert.True(share < 0.25, $"{level} frame {f}: the sky covers {share:P0} of the frame");
         }
         output.WriteLine($"{frames.Count} frames from {frames[0]} to {frames[^1]}; the most sky: {worst:P1} at frame {worstFrame}");
-        // The last frame before the panel shows the runner's shirt where the twin puts it, on the stand.
+        // The last frame before the panel shows the runner's shirt where the twin puts it, on the stand (or on the road).
         PngImage last = PngImage.Load(shots.PathOf("f" + frames[^2]));
         int blue = Pixels.CountAround(last, body, 24, Pixels.IsBlue);
         Assert.True(blue > 150, $"{blue} blue pixels around the runner's body at {body} on the stand");

@@ -4,7 +4,7 @@ using Playthrough.Tests.Campaign;
 namespace Playthrough.Tests.Runs;
 
 /// <summary>
-/// One skilled run of a level from a fresh save, kept for the checks: how it ended, where the level's last
+/// One run of a level from a fresh save (by the skilled policy unless a check asked for the random one), kept for the checks: how it ended, where the level's last
 /// road-wide gap lies, and what each probe saw on the way.
 /// </summary>
 internal sealed class LevelPlaythrough(string level, int seed, LevelReport report, float? finalGapZ, IReadOnlyList<object> probes)

@@ -1,5 +1,6 @@
 using Autoplay.Harness;
 using Playthrough.Tests.Campaign;
+using Playthrough.Tests.Finish;
 using Playthrough.Tests.Framing;
 using Playthrough.Tests.Labels;
 
@@ -19,5 +20,6 @@ internal static class PlaythroughProbes
         session => LabelOverlapProbe.Attach(session.World),
         session => RetreatingBarrierProbe.Attach(session.World),
         session => FramingProbe.Attach(session.World),
+        session => EndingProbe.Attach(session.World),
     ];
 }

@@ -23,6 +23,8 @@ internal static class Playthroughs
 
     private static readonly ConcurrentDictionary<(string Level, int Seed), Lazy<LevelPlaythrough>> Runs = new();
 
+    private static readonly ConcurrentDictionary<(string Level, int Seed), Lazy<LevelPlaythrough>> RandomRuns = new();
+
     private static readonly Lazy<Task> Everything = new(() => Task.Run(() =>
         Parallel.ForEach(Planned(), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
             run => _ = Entry(run.Level, run.Seed).Value)));
@@ -41,6 +43,14 @@ internal static class Playthroughs
         _ = Everything.Value;
         return Entry(level, seed).Value;
     }
+
+    /// <summary>
+    /// The run of <paramref name="level"/> on <paramref name="seed"/> by the random policy, with every probe, played once
+    /// when first asked for. Only a few checks ask for these (a random player mostly ends early), so they are not
+    /// started with the skilled runs.
+    /// </summary>
+    public static LevelPlaythrough RandomOf(string level, int seed) =>
+        RandomRuns.GetOrAdd((level, seed), key => new Lazy<LevelPlaythrough>(() => Play(key.Level, key.Seed, new RandomPolicy()))).Value;
 
     public static TheoryData<string, int> ListedLevelsOnEverySeed()
     {
@@ -62,14 +72,14 @@ internal static class Playthroughs
             .Concat(CampaignFiles.All.SelectMany(l => Enumerable.Range(2, Seeds - 1).Select(s => (l, s))));
 
     private static Lazy<LevelPlaythrough> Entry(string level, int seed) =>
-        Runs.GetOrAdd((level, seed), key => new Lazy<LevelPlaythrough>(() => Play(key.Level, key.Seed)));
+        Runs.GetOrAdd((level, seed), key => new Lazy<LevelPlaythrough>(() => Play(key.Level, key.Seed, new SkilledPolicy())));
 
-    private static LevelPlaythrough Play(string level, int seed)
+    private static LevelPlaythrough Play(string level, int seed, IPolicy policy)
     {
         using var session = new GameSession(new SessionOptions { Seed = seed, Level = level });
         session.World.Screen().SetSize(ScreenWidth, ScreenHeight);
         var probes = PlaythroughProbes.All.Select(attach => attach(session)).ToList();
-        LevelReport report = LevelPlayer.Play(session, new SkilledPolicy()).Report;
+        LevelReport report = LevelPlayer.Play(session, policy).Report;
         var gaps = session.World.GetSystem<AutoplayDriver>()!.View.Features.Where(f => f.Kind == FeatureKind.Gap).ToList();
         return new LevelPlaythrough(level, seed, report, gaps.Count == 0 ? null : gaps.Max(f => f.ZMin), probes);
     }
