@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -95,8 +96,7 @@ public sealed partial class Ball : Component, IHalvekObject
     {
         HalvekObjectHelper.RemoveObj<Ball>(this);
         BallLabelCrowd.Of(World).Remove(this);
-        ResetLabelFlags();
-        _labelGrowth = 1f;
+        _labels.Reset(dmgTextField, skillDmgTextField);
         _changeDamageTween.Kill();
         KillFlightTweens();
     }
@@ -198,5 +198,66 @@ public sealed partial class Ball : Component, IHalvekObject
         CanInteract = false;
         KillFlightTweens();
         PooledObjects.Of(World).End(GameObject);
+    }
+
+    /// <summary>Smallest height of the ball's numbers as a share of the screen's height, see <see cref="BallLabels"/>.</summary>
+    public const float SmallestLabelShareOfScreen = BallLabels.SmallestShareOfScreen;
+
+    /// <summary>Space between the damage and the skill's "+N", in world units at scale 1.</summary>
+    public const float LabelGap = BallLabels.Gap;
+
+    private readonly BallLabels _labels = new();
+
+    // The camera the numbers were last sized for; looked up again only when it is gone or switched off.
+    private Camera? _labelCamera;
+
+    /// <summary>How much the numbers are grown beyond the ball's own scale to stay readable (1 when they need no help).</summary>
+    public float LabelGrowth => _labels.Growth;
+
+    /// <summary>
+    /// Hides the ball's numbers for the rest of its flight: a landed ball rolling out, or the copies of a double or
+    /// triple shot, which fly side by side with the same numbers as the ball they were copied from and would only
+    /// write them over one another.
+    /// </summary>
+    public void HideNumbers() => _labels.Hide(dmgTextField, skillDmgTextField);
+
+    /// <summary>The numbers stand hidden this frame behind a nearer ball's, see <see cref="BallLabelCrowd"/>.</summary>
+    public bool NumbersCrowded => _labels.Crowded;
+
+    internal void SetCrowded(bool crowded) => _labels.SetCrowded(crowded, dmgTextField, skillDmgTextField);
+
+    /// <summary>The screen rectangle the ball's numbers would cover and their depth, or false when it shows none.</summary>
+    internal bool LabelBlock(Camera camera, ITextMeasure measure, List<TextLine> lines, out float depth, out Vector2 min, out Vector2 max) =>
+        _labels.Block(dmgTextField, skillDmgTextField, Transform.TransformPoint(labelAnchor), camera, measure, lines, out depth, out min, out max);
+
+    // Once the ball has moved for the frame, grow the numbers so that at the ball's depth they stand at least the
+    // smallest readable height. The camera follows after this, so its pose is a frame old; it moves little in a frame,
+    // and the share above 24 px covers that. Measured against the ball's steady scale (its flight scale, or 1 on the
+    // belt) so the damage pulse still swells the numbers with the ball; nothing to do while they are hidden (rolling
+    // out, or a volley's copy).
+    protected override void LateUpdate()
+    {
+        if (dmgTextField is null || _labels.Hidden) return;
+        if (_labelCamera is null || !_labelCamera.IsActiveAndEnabled) _labelCamera = World.Rendering().MainCamera;
+        Camera? camera = _labelCamera;
+        if (camera is null) return;
+        float steadyScale = (_throwTween.IsActive || _targetTween.IsActive ? _targetScale : 1f) * (Transform.Parent?.LossyScale.Y ?? 1f);
+        if (_labels.Regrow(camera, Transform.TransformPoint(labelAnchor), dmgTextField.fontSize, steadyScale)) LayOutLabels();
+    }
+
+    /// <summary>
+    /// Shows or hides the skill's "+N" without touching the skill: the belt shows it only on the ball nearest the
+    /// camera, since a tag beside each queued ball's number would stick out past the ball in front and pile up beside
+    /// the queue. A thrown ball shows it, unless it is one of the copies of a double or triple shot.
+    /// </summary>
+    public void ShowSkillTag(bool shown)
+    {
+        if (skillDmgTextField is null || !_labels.WantTag(shown, dmgTextField, skillDmgTextField)) return;
+        LayOutLabels();
+    }
+
+    private void LayOutLabels()
+    {
+        if (dmgTextField is not null) _labels.LayOut(dmgTextField, skillDmgTextField, labelAnchor);
     }
 }
