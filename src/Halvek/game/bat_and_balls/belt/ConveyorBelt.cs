@@ -12,7 +12,7 @@ namespace HalvekGame.BatAndBalls;
 /// there, repeating that index's level and skill, so the stock circulates for ever. Opening an element skill gives
 /// it to every ball on the belt and, through the per-index lists, to the balls made later.
 /// </summary>
-public sealed partial class ConveyorBelt : Component
+public sealed partial class ConveyorBelt : Component, IBallSkillCarrier
 {
     public List<BeltSlot> beltSlots = new();
     public GameObject? beltItemTemplate;

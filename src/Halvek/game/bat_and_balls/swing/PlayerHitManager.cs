@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Tweens;
 using Halvek.Variable;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
@@ -16,7 +18,7 @@ namespace HalvekGame.BatAndBalls;
 /// in range, as one, two or three balls. Keeps the collected skills, shows the bat of the level and hands the
 /// character a new bat when bat experience reaches a new level.
 /// </summary>
-public sealed partial class PlayerHitManager : Component
+public sealed class PlayerHitManager : Component
 {
     public Animator? mAnimator;
     public Transform? ballSpawnRoot;
@@ -45,28 +47,19 @@ public sealed partial class PlayerHitManager : Component
 
     private int _animStateIndex;
     private Ball? _currentBall;
-    private float _currentHitDuration = 1f;
-    private float _currentTimer;
-    private float _motionPerFrame;
-    private float _hitEndMotionTime;
-    private float _hitBuildUpEndMotionTime;
     private GunSettings? _currentGunSettings;
     private Transform? _targetColliderObjTransform;
-    private readonly Dictionary<int, TargetObj> _currentTargetObjs = new(32);
-    private readonly List<int> _removeList = new(32);
     private Bat? _currentBat;
     private LevelMono? _level;
     private Transform? _levelTransform;
-    private bool _hasHit;
     private float _currentRange;
-    private bool _updatingRemoveList;
     private float _currentBatRange;
-    private bool _hasDoubleBall;
-    private bool _hasTripleBall;
-    private bool _hasFireBall;
-    private bool _hasIceBall;
-    private bool _hasLightningBall;
     private readonly List<int> _animStateHashes = new();
+
+    // The swing's timing, the targets in range and the collected skills each keep their own state.
+    private readonly SwingClock _swing = new();
+    private readonly TargetTracker _targets = new();
+    private readonly SkillSet _skills = new();
 
     private readonly Action<BeltSlot> _onLastSlotFull;
     private readonly Action<TargetObj> _onTargetEnter;
@@ -99,26 +92,26 @@ public sealed partial class PlayerHitManager : Component
     /// <summary>Balls released from the hand so far (copies for double and triple not counted).</summary>
     public int ReleaseCount { get; private set; }
     public Bat? CurrentBat => _currentBat;
-    public float CurrentHitDuration => _currentHitDuration;
-    public float CurrentTimer => _currentTimer;
+    public float CurrentHitDuration => _swing.Duration;
+    public float CurrentTimer => _swing.Timer;
     public float CurrentRange => _currentRange;
     public float CurrentBatRange => _currentBatRange;
     public int AnimStateIndex => _animStateIndex;
     public GunSettings? CurrentGunSettings => _currentGunSettings;
-    public int TargetCount => _currentTargetObjs.Count;
+    public int TargetCount => _targets.Count;
 
     /// <summary>True while the targets listed for removal are being dropped.</summary>
-    public bool IsUpdatingRemoveList => _updatingRemoveList;
-    public bool HasDoubleBall => _hasDoubleBall;
-    public bool HasTripleBall => _hasTripleBall;
-    public bool HasFireBall => _hasFireBall;
-    public bool HasIceBall => _hasIceBall;
-    public bool HasLightningBall => _hasLightningBall;
+    public bool IsUpdatingRemoveList => _targets.IsUpdatingRemoveList;
+    public bool HasDoubleBall => _skills.HasDoubleBall;
+    public bool HasTripleBall => _skills.HasTripleBall;
+    public bool HasFireBall => _skills.HasFireBall;
+    public bool HasIceBall => _skills.HasIceBall;
+    public bool HasLightningBall => _skills.HasLightningBall;
 
     /// <summary>Normalised time of the swing at which the ball leaves the bat.</summary>
-    public float HitEndMotionTime => _hitEndMotionTime;
+    public float HitEndMotionTime => _swing.ReleaseTime;
 
-    public bool HasTarget(TargetObj target) => _currentTargetObjs.ContainsKey(target.InstanceID);
+    public bool HasTarget(TargetObj target) => _targets.Contains(target);
 
     protected override void OnEnable()
     {
@@ -154,8 +147,8 @@ public sealed partial class PlayerHitManager : Component
     {
         _currentGunSettings = gunSettings;
         _targetColliderObjTransform = targetColliderObj;
-        _currentHitDuration = SwingSeconds();
-        RefreshMotionTimes();
+        _swing.Duration = SwingSeconds();
+        _swing.SetFrames(hitEndFrame, totalFrame);
         _animStateHashes.Clear();
         for (int i = 0; i < animStateNames.Count; i++) _animStateHashes.Add(Animator.StringToHash(animStateNames[i]));
 
@@ -163,7 +156,7 @@ public sealed partial class PlayerHitManager : Component
         {
             conveyorBelt.Init();
             if (conveyorBelt.SlotCount >= 2) _currentBall = conveyorBelt.BeforeLastSlot.Item?.Ball;
-            conveyorBelt.MoveDuration = _currentHitDuration;
+            conveyorBelt.MoveDuration = _swing.Duration;
             conveyorBelt.OnLastSlotFull -= _onLastSlotFull;
             conveyorBelt.OnLastSlotFull += _onLastSlotFull;
         }
@@ -180,19 +173,12 @@ public sealed partial class PlayerHitManager : Component
         _levelTransform = EngineObject.Exists(_level) ? _level!.Transform : null;
     }
 
-    private void RefreshMotionTimes()
-    {
-        _motionPerFrame = totalFrame > 0 ? 1f / totalFrame : 1f;
-        _hitEndMotionTime = hitEndFrame * _motionPerFrame;
-        _hitBuildUpEndMotionTime = totalFrame * _motionPerFrame;
-    }
-
     /// <summary>Seconds per swing: the fire-rate statistic is shots per second.</summary>
     private float SwingSeconds()
     {
         float perSecond = _currentGunSettings?.FireRateGunPropertyContainer.RealValue ?? 1f;
         float seconds = 1f / perSecond;
-        return float.IsFinite(seconds) && seconds > 0f ? seconds : _currentHitDuration;
+        return float.IsFinite(seconds) && seconds > 0f ? seconds : _swing.Duration;
     }
 
     protected override void Update()
@@ -200,7 +186,7 @@ public sealed partial class PlayerHitManager : Component
         UpdateRemoveList();
         if (_currentGunSettings is null) return;
 
-        _currentHitDuration = SwingSeconds();
+        _swing.Duration = SwingSeconds();
         _currentRange = _currentGunSettings.BulletRangeGunPropertyContainer.RealValue + _currentBatRange;
         if (_targetColliderObjTransform is not null)
         {
@@ -210,31 +196,27 @@ public sealed partial class PlayerHitManager : Component
         float dt = Time.DeltaTime;
         if (conveyorBelt is not null)
         {
-            conveyorBelt.MoveDuration = _currentHitDuration;
+            conveyorBelt.MoveDuration = _swing.Duration;
             conveyorBelt.MoveItems(dt);
         }
 
         if (!CanHit) return;
-        RefreshMotionTimes();
-        _currentTimer = MathF.Min(_currentTimer + dt, _currentHitDuration);
-        float t = _currentTimer / _currentHitDuration;
-
-        if (Mathc.Step(t, _hitEndMotionTime) == 1f && !_hasHit)
+        _swing.SetFrames(hitEndFrame, totalFrame);
+        float t = _swing.Advance(dt);
+        if (_swing.Release(t))
         {
-            _hasHit = true;
             Ball? inHand = _currentBall;
             _currentBall = null;
             if (IsInHand(inHand)) ReleaseBall(inHand!);
         }
-        if (Mathc.Step(t, _hitBuildUpEndMotionTime) == 1f && _hasHit)
+        if (_swing.Finish(t))
         {
-            _hasHit = false;
             _animStateIndex++;
             if (_animStateIndex >= animStateNames.Count) _animStateIndex = 0;
             if (mAnimator is not null && _animStateIndex < _animStateHashes.Count) mAnimator.CrossFadeInFixedTime(_animStateHashes[_animStateIndex], 0.2f);
         }
         mAnimator?.SetFloat(MotionTime, t);
-        if (_currentTimer >= _currentHitDuration) _currentTimer = 0f;
+        _swing.Wrap();
     }
 
     /// <summary>A ball reached the last slot: it goes into the hand, and hitting is on.</summary>
@@ -249,7 +231,7 @@ public sealed partial class PlayerHitManager : Component
         if (_currentBall is not null && !ReferenceEquals(_currentBall, arrived) && IsInHand(_currentBall))
         {
             ReleaseBall(_currentBall);
-            _hasHit = true;
+            _swing.MarkReleased();
         }
         _currentBall = arrived;
         if (ballSpawnRoot is not null)
@@ -281,5 +263,207 @@ public sealed partial class PlayerHitManager : Component
     {
         PlayedBonusIdle = true;
         mAnimator?.CrossFadeInFixedTime(BonusIdleState, 0.2f);
+    }
+
+    /// <summary>
+    /// Sends the ball in hand off: straight along the world forward axis when no target is in range, else at the
+    /// nearest target; double adds a copy on the left (the ball goes right), triple a copy on each side. The copies
+    /// carry no numbers of their own: the ball in the middle (or on the right) reads for the whole volley.
+    /// </summary>
+    private void ReleaseBall(Ball ball)
+    {
+        ReleaseCount++;
+        PlayHitSfx(ball.HasSkill, ball.SkillType);
+        if (releaseBurst is not null)
+        {
+            releaseBurst.Transform.Position = ball.Transform.Position;
+            releaseBurst.Play();
+        }
+        TargetObj? target = _targets.Nearest(ball.Transform.Position);
+        bool straight = target is null;
+
+        if (_skills.HasDoubleBall)
+        {
+            Ball left = CopyOf(ball);
+            Send(left, target, true, -1);
+            left.HideNumbers();
+            Send(ball, target, true, 1);
+        }
+        else if (_skills.HasTripleBall)
+        {
+            Ball left = CopyOf(ball);
+            Ball right = CopyOf(ball);
+            Send(left, target, true, -1);
+            Send(ball, target, !straight, 0);
+            Send(right, target, true, 1);
+            left.HideNumbers();
+            right.HideNumbers();
+        }
+        else Send(ball, target, false, 0);
+    }
+
+    private void Send(Ball ball, TargetObj? target, bool overrideDir, int dirIndex)
+    {
+        if (target is null) ball.Throw(_currentRange, _swing.Duration, Vectors.Forward, overrideDir, dirIndex);
+        else ball.TargetedThrow(target, _swing.Duration, _currentRange, overrideDir, dirIndex);
+    }
+
+    /// <summary>A copy of the ball in hand, from the balls' pool, under the level at the ball's position.</summary>
+    private Ball CopyOf(Ball ball)
+    {
+        GameObject made = PooledObjects.Of(World).TakeSibling(ball.GameObject, _levelTransform);
+        made.Transform.SetPositionAndRotation(ball.Transform.Position, ball.Transform.Rotation);
+        Ball copy = made.GetComponent<Ball>()!;
+        copy.Init(ball.BaseDamage, ball.BallLevelIndex, ball.HasSkill, ball.SkillType, ball.SkillDamage, true);
+        return copy;
+    }
+
+    /// <summary>A skilled ball plays its skill's sound (none when the skill has none); a plain one the hit sound.</summary>
+    public void PlayHitSfx(bool hasSkill, SkillType skillType)
+    {
+        if (hasSkill)
+        {
+            if (skillSfxDict.TryGetValue(skillType, out var sfx) && sfx is not null) sfx.PlaySfx();
+            return;
+        }
+        hitSfx?.PlaySfx();
+    }
+
+    public void TriggerEnterWithTargetObject(TargetObj targetObj) => _targets.Enter(targetObj);
+
+    public void TriggerExitWithTargetObject(TargetObj targetObj) => _targets.Exit(targetObj);
+
+    /// <summary>Drops targets that left the volume, are gone, or fell behind the character (an object passed without an exit).</summary>
+    public void UpdateRemoveList() => _targets.Prune(Transform.Position.Z);
+
+    /// <summary>A skill door was walked through; see <see cref="SkillSet.Add"/> for which skills exclude which.</summary>
+    public void AddSkill(SkillType skillType, float skillDamage) => _skills.Add(skillType, skillDamage, conveyorBelt);
+
+    public void OpenSkill(SkillType skillType, float skillDamage) => _skills.Open(skillType, skillDamage, conveyorBelt);
+
+    public void CloseSkill(SkillType skillType) => _skills.Close(skillType, conveyorBelt);
+
+    /// <summary>Seconds a new bat takes to fly from the experience bar into the hand.</summary>
+    public const float NewBatFlightSeconds = 0.25f;
+
+    /// <summary>Scale of a new bat when it appears over the bar.</summary>
+    public const float NewBatStartScale = 0.7f;
+
+    /// <summary>Shows the bat of <paramref name="level"/> in the hand at once, with its reach and the hands' colour.</summary>
+    public void CreateBat(int level)
+    {
+        if (batCatalog is null) return;
+        BatData data = batCatalog.GetValue(level);
+        _currentBatRange = data.batRangeValue;
+        if (data.batTemplate is not null)
+        {
+            if (_currentBat is not null && _currentBat.IsAlive) World.Destroy(_currentBat.GameObject);
+            GameObject made = World.Instantiate(data.batTemplate, batSpawnRoot);
+            made.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            _currentBat = made.GetComponent<Bat>();
+        }
+        PaintHands(level);
+        PrepareSpareBat(level + 1);
+        // The level-up's flight and its resume are made with the bat, not at the level-up.
+        _newBat ??= new NewBatFlight(this);
+        _resumeSwing ??= ResumeSwingAfterNewBat;
+    }
+
+    /// <summary>
+    /// The bat level changed: the new reach counts at once, and the new bat flies in from the experience bar over a
+    /// quarter second, replacing the old one. A change that only restores the saved level does nothing.
+    /// </summary>
+    public void ChangeBat(int level, bool fromReset)
+    {
+        if (fromReset || batCatalog is null) return;
+        bool canHit = CanHit;
+        BatData data = batCatalog.GetValue(level);
+        _currentBatRange = data.batRangeValue;
+        if (data.batTemplate is null) return;
+
+        (Vector3 localPos, Transform? parent) = _batXpManager?.GetBatUIPos() ?? (Vector3.Zero, null);
+        GameObject made = TakeSpareBat(level, parent ?? batSpawnRoot) ?? World.Instantiate(data.batTemplate, parent ?? batSpawnRoot);
+        Transform bat = made.Transform;
+        bat.Rotation = Quaternion.Identity;
+        bat.LocalPosition = localPos;
+        bat.LocalScale = new Vector3(NewBatStartScale);
+
+        if (!canHit)
+        {
+            if (conveyorBelt is not null) conveyorBelt.CanMove = false;
+            CanHit = false;
+            if (mAnimator is not null)
+            {
+                mAnimator.SetFloat(AnimSpeed, 2f);
+                mAnimator.CrossFadeInFixedTime(BonusIdleState, 0.1f);
+            }
+        }
+
+        _newBat ??= new NewBatFlight(this);
+        // A level-up while the last bat still flies lands that one at once, so each bat arrives once, in order.
+        if (_newBatTween.IsActive) _newBatTween.Kill(complete: true);
+        _newBat.Begin(made, level, canHit);
+        _newBatTween = World.Tweens().Value(0f, 1f, NewBatFlightSeconds, _newBat.Step).SetEase(Ease.Linear).OnComplete(_newBat.Arrive);
+    }
+
+    /// <summary>
+    /// Makes the bat of the next level ahead, switched off under the hand, so a level-up in play copies no template;
+    /// a second level-up within one level makes its bat then.
+    /// </summary>
+    private void PrepareSpareBat(int level)
+    {
+        if (_spareBat is not null && _spareBat.IsAlive) World.Destroy(_spareBat);
+        _spareBat = null;
+        if (batCatalog is null || batSpawnRoot is null) return;
+        BatData data = batCatalog.GetValue(level);
+        if (data.batTemplate is null) return;
+        _spareBat = World.Instantiate(data.batTemplate, batSpawnRoot);
+        _spareBat.SetActive(false);
+        _spareBatLevel = level;
+    }
+
+    private GameObject? TakeSpareBat(int level, Transform? parent)
+    {
+        GameObject? spare = _spareBat;
+        if (spare is null || !spare.IsAlive || _spareBatLevel != level) return null;
+        _spareBat = null;
+        spare.Transform.SetParent(parent, false);
+        spare.SetActive(true);
+        return spare;
+    }
+
+    internal void ArriveNewBat(GameObject made, int level, bool canHit)
+    {
+        if (!EngineObject.Exists(made) || !IsAlive) return;
+        newBatParticle?.Play();
+        newBatSfx?.PlaySfx();
+        made.Transform.SetParent(batSpawnRoot, false);
+        made.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        PaintHands(level);
+        if (_currentBat is not null && _currentBat.IsAlive) World.Destroy(_currentBat.GameObject);
+        _currentBat = made.GetComponent<Bat>();
+        if (canHit) return;
+        World.Tweens().DelayedCall(0.25f, _resumeSwing ??= ResumeSwingAfterNewBat, ignoreTimeScale: true);
+    }
+
+    private void ResumeSwingAfterNewBat()
+    {
+        if (!IsAlive || mAnimator is null) return;
+        if (_animStateIndex < _animStateHashes.Count) mAnimator.CrossFadeInFixedTime(_animStateHashes[_animStateIndex], 0.05f);
+        mAnimator.SetFloat(AnimSpeed, 1f);
+    }
+
+    private GameObject? _spareBat;
+    private int _spareBatLevel;
+    private NewBatFlight? _newBat;
+    private TweenHandle _newBatTween;
+    private Action? _resumeSwing;
+
+    private void PaintHands(int level)
+    {
+        if (handColorCatalog is null) return;
+        Material hands = handColorCatalog.GetValue(level);
+        if (firstHandRenderer is not null) firstHandRenderer.SharedMaterial = hands;
+        if (secondHandRenderer is not null) secondHandRenderer.SharedMaterial = hands;
     }
 }
