@@ -17,7 +17,7 @@ namespace HalvekCore.InputSystemHandler;
 /// written, with the matching roll, into the target's local pose. Sensitivity is normalised to a 1080-pixel-wide
 /// screen. It can also yaw the target towards the drag and ease the yaw back to zero when the drag stops.
 /// </summary>
-public sealed partial class HorizontalSwerveInputController : Component, IInputController
+public sealed class HorizontalSwerveInputController : Component, IInputController
 {
     public const float DefaultScreenWidth = 1080f;
 
@@ -410,5 +410,22 @@ public sealed partial class HorizontalSwerveInputController : Component, IInputC
         float px = surface.X;
         if (canClamp) px = Math.Clamp(px, -clampBound, clampBound);
         targetTransform.LocalPosition = new Vector3(px, surface.Y, 0f);
+    }
+
+    /// <summary>Restarts the ease of the target's yaw back to zero (only when the controller turns its target).</summary>
+    public void RotateToZeroByYAxis()
+    {
+        if (!rotateObject || targetTransform is null) return;
+        if (_rotateToZeroRoutine.IsRunning) StopRoutine(_rotateToZeroRoutine);
+        if (!IsActiveAndEnabled) return;
+        _yawToZero.Restart();
+        _rotateToZeroRoutine = StartRoutine(_yawToZero);
+    }
+
+    /// <summary>One step of the yaw towards <paramref name="angle"/> degrees, see <see cref="SwerveYaw.Step"/>.</summary>
+    private void YawStep(float angle, float dt)
+    {
+        if (!rotateObject || targetTransform is null) return;
+        SwerveYaw.Step(targetTransform, angle, dt);
     }
 }
