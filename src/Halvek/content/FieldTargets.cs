@@ -17,6 +17,11 @@ internal sealed class FieldTargets
 
     private readonly List<(Component Owner, EditorFieldInfo Field, string Part)> _fields = new();
 
+    // The same entries by field name, and each component with fields once with its part: a key is looked up without
+    // a scan of every field of the hierarchy (a door template has hundreds).
+    private readonly Dictionary<string, List<(Component Owner, EditorFieldInfo Field, string Part)>> _byName = new(StringComparer.Ordinal);
+    private readonly List<(Component Owner, string Part)> _components = new();
+
     // Every object below the root by its part path, for the names a mistyped part is told about.
     private readonly List<string> _parts = new();
 
@@ -28,7 +33,15 @@ internal sealed class FieldTargets
         {
             if (c is Transform) continue;
             string part = PartOf(c.GameObject, root);
-            foreach (EditorFieldInfo f in EditorFields.Of(c.GetType())) _fields.Add((c, f, part));
+            var fields = EditorFields.Of(c.GetType());
+            // Only a component with fields can be named in a key, as the lookup of its fields would find it.
+            if (fields.Count > 0) _components.Add((c, part));
+            foreach (EditorFieldInfo f in fields)
+            {
+                _fields.Add((c, f, part));
+                if (!_byName.TryGetValue(f.Name, out var named)) _byName[f.Name] = named = new();
+                named.Add((c, f, part));
+            }
         }
         var transforms = new List<Transform>();
         root.GetComponentsInChildren(transforms, includeInactive: true);
@@ -60,18 +73,20 @@ internal sealed class FieldTargets
             if (!_parts.Contains(part))
                 throw ctx.Error(path, $"the placed object has no part '{part}'" + NearestNames.Hint(part, _parts));
         }
-        var scope = part is null ? _fields : _fields.FindAll(f => IsWithin(f.Part, part));
         string where = part is null ? "the placed object" : $"part '{part}'";
 
-        if (typeName is not null && !scope.Exists(f => IsOfType(f.Owner, typeName)))
+        if (typeName is not null && !_components.Exists(c => (part is null || IsWithin(c.Part, part)) && IsOfType(c.Owner, typeName)))
         {
-            var typeNames = scope.Select(f => f.Owner.GetType().Name);
+            var typeNames = Scope(part).Select(f => f.Owner.GetType().Name);
             throw ctx.Error(path, $"{where} has no component '{typeName}'" + NearestNames.Hint(typeName, typeNames));
         }
-        var matches = scope.FindAll(f => f.Field.Name == fieldName && (typeName is null || IsOfType(f.Owner, typeName)));
+        var matches = _byName.TryGetValue(fieldName, out var named)
+            ? named.FindAll(f => (part is null || IsWithin(f.Part, part)) && (typeName is null || IsOfType(f.Owner, typeName)))
+            : [];
         if (matches.Count == 1) return (matches[0].Owner, matches[0].Field);
         if (matches.Count == 0)
         {
+            var scope = Scope(part);
             var known = scope.Where(f => typeName is null || IsOfType(f.Owner, typeName)).Select(f => f.Field.Name);
             string on = typeName ?? (part is null ? "any component of the placed object" : $"any component of {where}");
             throw ctx.Error(path, $"no field '{fieldName}' on {on}" + NearestNames.Hint(fieldName, known));
@@ -82,6 +97,9 @@ internal sealed class FieldTargets
         throw ctx.Error(path, $"'{key}' is ambiguous: {string.Join(", ", choices)}" +
             (separable ? "; write one of these keys" : "; the same part has several of that component"));
     }
+
+    private List<(Component Owner, EditorFieldInfo Field, string Part)> Scope(string? part) =>
+        part is null ? _fields : _fields.FindAll(f => IsWithin(f.Part, part));
 
     private static string KeyOf(string part, Component owner, string fieldName) =>
         (part.Length == 0 ? "" : part + PartSeparator) + owner.GetType().Name + "." + fieldName;

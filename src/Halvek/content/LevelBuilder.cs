@@ -28,25 +28,27 @@ internal static class LevelBuilder
     /// <param name="playable">Also require a road and a reachable end, as every level of the game's content has; the
     /// small stages the tests build hold just the pieces they test.</param>
     public static Level Build(string levelName, string file, string text, World world, bool playable = false) =>
-        Read(levelName, file, text, world, playable, checkOnly: false)!;
+        Read(levelName, file, text, world, playable, checkedFields: null)!;
 
     /// <summary>
     /// Refuses a level file that <see cref="Build"/> would refuse, with the same error, and builds nothing: neither
     /// the level nor a copy of a template, and the templates are left as they were.
     /// </summary>
-    public static void Check(string levelName, string file, string text, World world, bool playable = false) =>
-        Read(levelName, file, text, world, playable, checkOnly: true);
+    /// <param name="fields">The templates' fields by key, kept across the levels checked in a row: a check reads the
+    /// templates themselves, which stay as they are, so each template's fields are listed once.</param>
+    public static void Check(string levelName, string file, string text, World world, bool playable = false, TemplateFields? fields = null) =>
+        Read(levelName, file, text, world, playable, fields ?? new TemplateFields());
 
-    private static Level? Read(string levelName, string file, string text, World world, bool playable, bool checkOnly)
+    private static Level? Read(string levelName, string file, string text, World world, bool playable, TemplateFields? checkedFields)
     {
-        var ctx = new ContentContext(file, world) { CheckOnly = checkOnly };
+        var ctx = new ContentContext(file, world) { CheckOnly = checkedFields is not null };
         using JsonDocument doc = JsonFiles.Parse(file, text);
         var top = JsonFiles.Properties(doc.RootElement, "", "a level", LevelKeys, ctx);
         if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
             throw ctx.Error("placements", "a level needs a placements array");
         LevelChecks.CheckPlacementCount(placements.GetArrayLength(), ctx);
 
-        GameObject? root = checkOnly ? null : GameObject.CreateTemplate(LevelObjectPrefix + levelName);
+        GameObject? root = checkedFields is not null ? null : GameObject.CreateTemplate(LevelObjectPrefix + levelName);
         Level? level = root?.AddComponent<Level>();
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         PlacedObject? playerHolder = null;
@@ -56,7 +58,7 @@ internal static class LevelBuilder
         foreach (JsonElement placement in placements.EnumerateArray())
         {
             string path = $"placements[{index}]";
-            PlacedObject placed = Place(placement, path, root, catalog, ctx);
+            PlacedObject placed = Place(placement, path, root, catalog, checkedFields, ctx);
             built.Add((path, placed));
             if (placed.Has<PlayerHolder>())
             {
@@ -70,7 +72,7 @@ internal static class LevelBuilder
         if (playerHolder is null)
             throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
         if (playable) LevelChecks.CheckPlayable(built, playerHolder, ctx);
-        if (!checkOnly) playerHolder.Root.Transform.SetSiblingIndex(0);
+        if (root is not null) playerHolder.Root.Transform.SetSiblingIndex(0);
         if (top.TryGetValue("theme", out JsonElement theme))
         {
             string themeName = ThemeName(theme, world, ctx);
@@ -88,7 +90,7 @@ internal static class LevelBuilder
         return name;
     }
 
-    private static PlacedObject Place(JsonElement placement, string path, GameObject? level, TemplateCatalog catalog, ContentContext ctx)
+    private static PlacedObject Place(JsonElement placement, string path, GameObject? level, TemplateCatalog catalog, TemplateFields? templateFields, ContentContext ctx)
     {
         var p = JsonFiles.Properties(placement, path, "a placement", PlacementKeys, ctx);
         if (!p.TryGetValue("template", out JsonElement templateName) || templateName.ValueKind != JsonValueKind.String)
@@ -116,7 +118,8 @@ internal static class LevelBuilder
             placed.Resize(size);
         }
         // Overrides first: they address the template's own components, never the ones added after them.
-        if (p.TryGetValue("set", out JsonElement set)) SetFields(set, path + ".set", placed, ctx);
+        if (p.TryGetValue("set", out JsonElement set))
+            SetFields(set, path + ".set", placed, templateFields?.Of(template) ?? new FieldTargets(placed.Root), ctx);
         if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
         placed.UnderItsName(() =>
         {
@@ -131,10 +134,9 @@ internal static class LevelBuilder
         return placed;
     }
 
-    private static void SetFields(JsonElement set, string path, PlacedObject placed, ContentContext ctx)
+    private static void SetFields(JsonElement set, string path, PlacedObject placed, FieldTargets targets, ContentContext ctx)
     {
         if (set.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "\"set\" holds an object of field names and values");
-        var targets = new FieldTargets(placed.Root);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty field in set.EnumerateObject())
         {
@@ -171,5 +173,17 @@ internal static class LevelBuilder
             }
             i++;
         }
+    }
+}
+
+/// <summary>The field targets of each template a level check reads, listed once per template.</summary>
+internal sealed class TemplateFields
+{
+    private readonly Dictionary<GameObject, FieldTargets> _byTemplate = new();
+
+    public FieldTargets Of(GameObject template)
+    {
+        if (!_byTemplate.TryGetValue(template, out FieldTargets? targets)) _byTemplate[template] = targets = new FieldTargets(template);
+        return targets;
     }
 }

@@ -47,7 +47,10 @@ public sealed class LevelContent : ILevelTemplates
         foreach (LevelSource source in sources.Levels) names.Add(source.Name);
         // Unchecked files are checked before the list is read, so a broken level is named before a list naming it.
         if (check)
-            foreach (LevelSource source in sources.Levels) LevelBuilder.Check(source.Name, source.Shown, source.Text, world, playable: true);
+        {
+            var fields = new TemplateFields();
+            foreach (LevelSource source in sources.Levels) LevelBuilder.Check(source.Name, source.Shown, source.Text, world, playable: true, fields);
+        }
         if (sources.List is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
         LevelList list = LevelList.Read(sources.List.Shown, sources.List.Text, names, world);
         var content = new LevelContent(world, sources, list);

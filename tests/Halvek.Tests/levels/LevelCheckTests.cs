@@ -65,17 +65,18 @@ public sealed class LevelCheckTests
     }
 
     [Fact]
-    public void Checking_every_shipped_level_changes_none_of_the_game_templates()
+    public void Checking_every_shipped_level_in_a_row_changes_none_of_the_game_templates()
     {
         using var run = new GameRun(startInGameScene: false);
         TemplateCatalog catalog = TemplateCatalog.Of(run.World);
         string before = Templates(catalog);
         string[] files = Directory.GetFiles(Path.Combine(TestContent.Real, "levels"), "*.json");
         int checkedLevels = 0;
+        var fields = new TemplateFields();
         foreach (string file in files.Order(StringComparer.Ordinal))
         {
             if (Path.GetFileName(file) == LevelList.FileName) continue;
-            LevelBuilder.Check(Path.GetFileNameWithoutExtension(file), file, File.ReadAllText(file), run.World, playable: true);
+            LevelBuilder.Check(Path.GetFileNameWithoutExtension(file), file, File.ReadAllText(file), run.World, playable: true, fields);
             checkedLevels++;
         }
         Assert.True(checkedLevels >= 20, $"{checkedLevels} levels checked");
