@@ -142,7 +142,13 @@ public static class SideRoadTemplates
         door.playerDetector = TemplateKit.Trigger<PlayerDetector>(root.Transform, "PlayerTrigger", new Vector3(0f, 1.2f, 0f), new Vector3(6f, 2.4f, 0.6f));
 
         const float bayX = DoorBall.TrackX;
-        TemplateKit.Box(visual, "Bay", p.Belt, new Vector3(bayX, 0.04f, 0.7f * slotCount - 0.7f), new Vector3(2.2f, 0.08f, 1.4f * slotCount + 0.6f));
+        float bayZ = 0.7f * slotCount - 0.7f, bayLength = 1.4f * slotCount + 0.6f;
+        TemplateKit.Box(visual, "Bay", p.Belt, new Vector3(bayX, 0.04f, bayZ), new Vector3(2.2f, 0.08f, bayLength));
+        // The bay lies on a ledge built out from the road's edge like a side road, so it is part of the track, not a
+        // slab floating beside it.
+        const float roadEdge = -3f, ledgeOuter = bayX - 1.3f;
+        TemplateKit.Box(visual, "Ledge", p.SideRoad, new Vector3((roadEdge + ledgeOuter) / 2f, -0.08f, bayZ), new Vector3(roadEdge - ledgeOuter, 0.16f, bayLength + 0.6f));
+        TemplateKit.Box(visual, "LedgeEdge", p.SideRoadEdge, new Vector3(ledgeOuter - 0.12f, 0f, bayZ), new Vector3(0.24f, 0.3f, bayLength + 0.6f));
         for (int i = 0; i < slotCount; i++)
         {
             GameObject slot = GameObject.CreateChild(root.Transform, "Slot" + i);
