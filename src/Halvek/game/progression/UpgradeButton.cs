@@ -1,9 +1,11 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Events;
+using Engine.Storage;
 using Engine.UI;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
+using HalvekCore.State;
 
 namespace HalvekGame.Progression;
 
@@ -12,7 +14,7 @@ namespace HalvekGame.Progression;
 /// one toggle per click with a level for every few toggles. It is usable only while the money covers the price and
 /// the upgrade is not maxed; where money is short it can offer a rewarded advert instead.
 /// </summary>
-public sealed partial class UpgradeButton : Component
+public sealed class UpgradeButton : Component
 {
     public const string MaxText = "MAX";
     public const string FreeText = "FREE";
@@ -230,17 +232,162 @@ public sealed partial class UpgradeButton : Component
     private bool RequirementsAreValid(out string problem)
     {
         problem = "";
-        if (!isPartial) return true;
-        List<int> list = requiredToggleCountToUnlockList;
-        bool valid = list.Count > 0;
-        for (int i = 0; i < list.Count && valid; i++) valid = list[i] > 0;
-        if (valid) return true;
-        problem = RequirementProblem(UpgradeName, list);
+        if (!isPartial || PartialCardProgress.IsValid(requiredToggleCountToUnlockList)) return true;
+        problem = RequirementProblem(UpgradeName, requiredToggleCountToUnlockList);
         return false;
     }
 
     /// <summary>The message a partial card with a bad requirement list is refused with.</summary>
-    public static string RequirementProblem(string upgradeName, IReadOnlyList<int> requirements) =>
-        $"The partial upgrade card '{upgradeName}' is refused: every partial level needs a toggle count above 0, " +
-        $"and its requiredToggleCountToUnlockList is [{string.Join(", ", requirements)}].";
+    public static string RequirementProblem(string upgradeName, IReadOnlyList<int> requirements) => PartialCardProgress.Problem(upgradeName, requirements);
+
+    private readonly Action _levelUpAfterToggle;
+    private bool _levelledUpByToggle;
+
+    /// <summary>
+    /// A click buys only while the money covers the price and the upgrade is not maxed; any other click (a stale
+    /// card, a money change not yet shown) is ignored and the card refreshed, so money never goes below zero and a
+    /// maxed upgrade never takes a price.
+    /// </summary>
+    private void OnUpgradeButtonClicked()
+    {
+        if (IsRewardedButton || _upgradeData is null) return;
+        if (!CanBuy())
+        {
+            CheckHaveMoneySetButtonStatus();
+            return;
+        }
+        if (isPartial) UpgradePartial();
+        else Upgrade();
+    }
+
+    private bool CanBuy()
+    {
+        if (IsMaxed) return false;
+        FloatVariable? money = Money();
+        return money is null || money.Value >= _upgradeData!.Cost;
+    }
+
+    /// <summary>
+    /// Buys one level. The money is taken before the level is granted: granting it saves the upgrade file and then
+    /// the core file with the money copied in, so both files agree once the level is on disk.
+    /// </summary>
+    private void Upgrade()
+    {
+        float price = _upgradeData!.Cost;
+        ScoreManager? score = Singleton.Get<ScoreManager>();
+        if (EngineObject.Exists(score)) score!.DecreaseScore(price);
+        _upgradeData.Upgrade(false);
+        WriteUpgradeCost();
+        WriteUpgradeLevel();
+        CheckHaveMoneySetButtonStatus();
+        OnPurchased?.Invoke(this);
+    }
+
+    /// <summary>Grants a level for a watched rewarded advert: no money is taken and the level counts as rewarded.</summary>
+    public void UpgradeWithRewarded()
+    {
+        if (_upgradeData is null) return;
+        int before = _upgradeData.level;
+        _upgradeData.Upgrade(true);
+        WriteUpgradeCost();
+        WriteUpgradeLevel();
+        CheckHaveMoneySetButtonStatus();
+        if (_upgradeData.level != before) OnPurchased?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Buys one toggle for the current price. The money is taken first. A toggle that completes a level writes the
+    /// toggles and then grants the level (which saves the upgrade and core files); one that completes none writes
+    /// the core file with the money copied in and the toggles at once, so a toggle is neither lost nor free.
+    /// </summary>
+    private void UpgradePartial()
+    {
+        float price = _upgradeData!.Cost;
+        ScoreManager? score = Singleton.Get<ScoreManager>();
+        if (EngineObject.Exists(score)) score!.DecreaseScore(price);
+        IncreasePartialToggleCount(1);
+        IncreasePartialToggleCountTotal(1);
+        partialPurchaseSfx?.PlaySfx();
+        _levelledUpByToggle = false;
+        CheckPartialToggles(_levelUpAfterToggle);
+        _upgradeData.SyncCurrentCost();
+        if (!_levelledUpByToggle) SaveToggleWithMoney();
+        WriteUpgradeCost();
+        WriteUpgradeLevel();
+        CheckHaveMoneySetButtonStatus();
+        OnPurchased?.Invoke(this);
+    }
+
+    private void LevelUpAfterToggle()
+    {
+        _levelledUpByToggle = true;
+        if (!IsTestLevel()) World.Preferences().Save();
+        AudioManager? audio = Singleton.Get<AudioManager>();
+        if (EngineObject.Exists(audio)) audio!.ResetPitch();
+        _upgradeData!.Upgrade(false);
+    }
+
+    private void SaveToggleWithMoney()
+    {
+        // Test levels keep no purchase, as the upgrade manager does for levels.
+        if (IsTestLevel()) return;
+        GameManager? gm = Singleton.Get<GameManager>();
+        ScoreManager? score = Singleton.Get<ScoreManager>();
+        if (EngineObject.Exists(gm) && gm!.CoreSaveData is not null)
+        {
+            if (EngineObject.Exists(score) && score!.GameScore is not null) gm.CoreSaveData.Score = score.GameScore.Value;
+            gm.SaveCore();
+        }
+        World.Preferences().Save();
+    }
+
+    private static bool IsTestLevel()
+    {
+        LevelManager? lm = Singleton.Get<LevelManager>();
+        return EngineObject.Exists(lm) && lm!.PlaySpecificLevel;
+    }
+
+    /// <summary>Published whenever a partial card's fill changes; constructing it stores the ratio for everyone to read.</summary>
+    public sealed class PartialButtonUpgradedREvent : ReactiveGameEvent
+    {
+        public PartialButtonUpgradedREvent(float ratio)
+        {
+            Ratio = ratio;
+            UpgradeStatic.PartialUpgradeButtonRatio = ratio;
+        }
+
+        public float Ratio { get; }
+    }
+
+    /// <summary>
+    /// Shows the toggles collected toward the next partial level, or, once enough are collected, completes the
+    /// partial level (keeping the surplus), refreshes the fill and then runs <paramref name="onLevelUpEvent"/>.
+    /// </summary>
+    private void CheckPartialToggles(Action? onLevelUpEvent)
+    {
+        if (!isPartial || requiredToggleCountToUnlockList.Count == 0) return;
+        (int levels, float? fill) = Partial.Settle(requiredToggleCountToUnlockList);
+        if (fill is float ratio)
+        {
+            if (partialFillImage is not null) partialFillImage.fillAmount = ratio;
+            ReactiveMessageHelper.Publish(new PartialButtonUpgradedREvent(ratio));
+        }
+        else HalvekLog.Error(World, RequirementProblem(UpgradeName, requiredToggleCountToUnlockList));
+        if (levels > 0) onLevelUpEvent?.Invoke();
+    }
+
+    // The card's partial progress in the preferences, under its keys.
+    private PartialCardProgress Partial => new(World.Preferences(), PartialLevelKey, PartialToggleKey, PartialToggleTotalKey);
+
+    public int GetPartialLevel() => Partial.Level;
+
+    public void IncreasePartialLevel(int increaseAmount) => Partial.IncreaseLevel(increaseAmount);
+
+    public int GetPartialToggleCount() => Partial.Toggles;
+
+    public void IncreasePartialToggleCount(int increaseAmount) => Partial.IncreaseToggles(increaseAmount);
+
+    public void IncreasePartialToggleCountTotal(int increaseAmount) => Partial.IncreaseTotalToggles(increaseAmount);
+
+    public void SetPartialToggleCount(int setAmount) => Partial.SetToggles(setAmount);
 }
