@@ -16,8 +16,18 @@ namespace HalvekGame.Doors;
 /// A gate that grants a ball skill to the runner's hitting when passed. Like an upgrade door it may stand behind a
 /// cover that balls must break first; a covered door knocks the runner back and grants nothing.
 /// </summary>
-public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
+public sealed class SkillDoor : BaseInteractable, IPlacementCheck
 {
+    /// <summary>A skill a door grants: shot counts (double, triple) or a ball element (fire, lightning, ice).</summary>
+    public enum SkillType
+    {
+        DoubleBall = 0,
+        TripleBall = 1,
+        FireBall = 2,
+        LightningBall = 3,
+        IceBall = 4,
+    }
+
     public bool haveObstacle;
     public int skillIncreaseValue = 1;
     public float obstacleHitValue;
@@ -156,20 +166,11 @@ public sealed partial class SkillDoor : BaseInteractable, IPlacementCheck
     {
         Material? plane = haveObstacle ? deactiveMaterial : positiveMaterial;
         Material? pole = haveObstacle ? poleDeactiveMaterial : polePositiveMaterial;
-        Paint(doorPlaneMeshRenderer, plane);
-        Paint(multiplierNotchMeshRenderer, pole);
-        Paint(doorBoardMeshRenderer, pole);
-        Paint(leftPoleMeshRenderer, pole);
-        Paint(rightPoleMeshRenderer, pole);
+        GatePaint.Apply(plane, pole, doorPlaneMeshRenderer, multiplierNotchMeshRenderer, doorBoardMeshRenderer, leftPoleMeshRenderer, rightPoleMeshRenderer);
     }
 
     private void WriteValuePlate()
     {
         if (doorValueText is not null) doorValueText.text = UpgradeDoor.SignedText((int)obstacleHitValue);
-    }
-
-    private static void Paint(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null) renderer.SharedMaterial = material;
     }
 }

@@ -159,11 +159,7 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
         if (haveObstacle) (plane, pole) = (deactiveMaterial, poleDeactiveMaterial);
         else if (value < 0) (plane, pole) = (negativeMaterial, poleNegativeMaterial);
         else (plane, pole) = (positiveMaterial, polePositiveMaterial);
-        Paint(doorPlaneMeshRenderer, plane);
-        Paint(multiplierNotchMeshRenderer, pole);
-        Paint(doorBoardMeshRenderer, pole);
-        Paint(leftPoleMeshRenderer, pole);
-        Paint(rightPoleMeshRenderer, pole);
+        GatePaint.Apply(plane, pole, doorPlaneMeshRenderer, multiplierNotchMeshRenderer, doorBoardMeshRenderer, leftPoleMeshRenderer, rightPoleMeshRenderer);
     }
 
     public void UpdateDoorValueText(int value)
@@ -216,9 +212,4 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
 
     /// <summary>"+5", "0", "-2": the sign only for positive values.</summary>
     internal static string SignedText(int value) => NumberText.Signed(value);
-
-    private static void Paint(MeshRenderer? renderer, Material? material)
-    {
-        if (renderer is not null && material is not null) renderer.SharedMaterial = material;
-    }
 }
