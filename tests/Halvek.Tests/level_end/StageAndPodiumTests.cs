@@ -92,10 +92,17 @@ public sealed class StageAndPodiumTests
         UiCoinFlight flight = s.Run.Ui.coinFlight!;
         UiNumberPop pop = s.Run.Ui.gameScoreText!.GetComponent<UiNumberPop>()!;
         s.PlaceRunnerAt(finish.Transform.Position.Z - 0.5f);
+        double before = s.Money;
         Assert.True(s.Run.StepUntil(() => s.BuiltSection.RunEnded, 10));
         double paid = s.Money;
+        Engine.UI.UIText total = s.Run.Ui.gameScoreText!;
+        var shown = new List<string> { total.text };
 
-        bool flew = s.Run.StepUntil(() => flight.IsFlying, 120);
+        bool flew = s.Run.StepUntil(() =>
+        {
+            shown.Add(total.text);
+            return flight.IsFlying;
+        }, 120);
         Assert.Equal(pays, flew);
         if (!pays) return;
         // The coins leave once the runner stands on the stand, from where it stands on screen, under the top bar.
@@ -109,9 +116,16 @@ public sealed class StageAndPodiumTests
         for (int i = 0; i < 90 && flight.IsFlying; i++)
         {
             s.Run.Step();
+            shown.Add(total.text);
             biggestPop = MathF.Max(biggestPop, pop.CurrentScale);
         }
         Assert.Equal(flight.coins.Count, flight.Landed);
+        // The top bar held the money from before the payout until the coins came, then counted up to the total.
+        var values = shown.Distinct().Select(double.Parse).ToList();
+        Assert.Equal(before, values[0]);
+        Assert.Equal(paid, values[^1]);
+        Assert.True(values.Count > 4, $"the money jumped: {string.Join(' ', values)}");
+        Assert.Equal(values.Order(), values);
         Assert.True(biggestPop > 1.1f, $"the top bar's money never popped (largest scale {biggestPop:0.00})");
         Assert.Equal(paid, s.Money); // only the look: nothing more is paid
     }

@@ -6,8 +6,8 @@ namespace HalvekCore.Managers;
 
 /// <summary>
 /// A handful of UI coins that fly from a point on the screen to the top bar's money, one after another on a slight
-/// arc, each popping the money as it lands. Built once with the overlay; whatever pays out (the win panel's plate,
-/// the podium) calls <see cref="Fly"/> with where the coins start.
+/// arc, each popping the money as it lands (and, when asked, counting it up coin by coin). Built once with the
+/// overlay; whatever pays out (the win panel's plate, the podium) calls <see cref="Fly"/> with where the coins start.
 /// </summary>
 public sealed class UiCoinFlight : Component
 {
@@ -28,6 +28,8 @@ public sealed class UiCoinFlight : Component
 
     private Vector2 _from, _to;
     private UiNumberPop? _pop;
+    private UIText? _countLabel;
+    private double _countFrom, _countTo;
     private float _clock = float.MaxValue;
 
     /// <summary>Coins on their way or waiting to leave.</summary>
@@ -53,9 +55,22 @@ public sealed class UiCoinFlight : Component
         _from = ToLayer(fromScreen);
         _to = ToLayer(goal.ScreenCenter);
         _pop = to is null ? landingPop : pop;
+        _countLabel = null;
         _clock = 0f;
         Landed = 0;
         Place();
+    }
+
+    /// <summary>
+    /// Makes the coins of the flight just started count <paramref name="label"/> up from <paramref name="from"/> to
+    /// <paramref name="to"/>, a share with each landing; the last one leaves exactly the money's own text for <paramref name="to"/>.
+    /// </summary>
+    public void CountUp(UIText label, double from, double to)
+    {
+        _countLabel = label;
+        _countFrom = from;
+        _countTo = to;
+        label.text = BaseUIManager.FormatMoney(from);
     }
 
     protected override void OnDisable()
@@ -81,6 +96,8 @@ public sealed class UiCoinFlight : Component
             if (t >= 1f && coin.GameObject.ActiveSelf)
             {
                 Landed++;
+                if (_countLabel is not null)
+                    _countLabel.text = BaseUIManager.FormatMoney(Landed >= coins.Count ? _countTo : Math.Floor(_countFrom + (_countTo - _countFrom) * Landed / coins.Count));
                 _pop?.Pop();
             }
             coin.GameObject.SetActive(inFlight);

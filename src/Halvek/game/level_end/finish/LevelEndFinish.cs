@@ -64,10 +64,10 @@ public sealed class LevelEndFinish : Component
         playerDetection.TriggerEnter.AddListener(_bonusEndEnter);
     }
 
-    /// <summary>Shows the podium's payment: the coins leave the stand the runner lands on.</summary>
-    public void PlayCoinBurst()
+    /// <summary>Shows the podium's payment, just made: the coins leave the stand the runner lands on and count the money up from <paramref name="moneyBefore"/>.</summary>
+    public void PlayCoinBurst(double moneyBefore)
     {
-        if (coinBurst is not null) coinBurst.Play(_activePodium?.PodiumInteractionTransform ?? Transform);
+        if (coinBurst is not null) coinBurst.Play(_activePodium?.PodiumInteractionTransform ?? Transform, moneyBefore);
     }
 
     public void PlayHighScoreParticle()

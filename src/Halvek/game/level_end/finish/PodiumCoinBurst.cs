@@ -8,8 +8,9 @@ namespace HalvekGame.InGame.LevelSystems;
 
 /// <summary>
 /// The podium's payout made visible: once the runner has landed on the stand, the overlay's coins burst from where it
-/// stands on screen and fly to the money the player sees (the top bar, still up until the win panel comes in),
-/// popping it as they land. Only the look: the money itself was paid when the finish was reached.
+/// stands on screen and fly to the money the player sees (the top bar, still up until the win panel comes in), which
+/// holds the total from before the payout until then and counts up to the new one as they land. Only the look: the
+/// money itself was paid when the finish was reached.
 /// </summary>
 public sealed class PodiumCoinBurst : Component
 {
@@ -20,19 +21,29 @@ public sealed class PodiumCoinBurst : Component
     public float height = 1f;
 
     private Transform? _from;
+    private double _before;
     private float _clock = -1f;
 
     /// <summary>True from <see cref="Play"/> until the coins have left.</summary>
     public bool IsWaiting => _clock >= 0f;
 
-    /// <summary>Bursts the coins from above <paramref name="stand"/> once the runner is on it.</summary>
-    public void Play(Transform stand)
+    /// <summary>Bursts the coins from above <paramref name="stand"/> once the runner is on it; the money shown stays at <paramref name="moneyBefore"/> until they land.</summary>
+    public void Play(Transform stand, double moneyBefore)
     {
         _from = stand;
+        _before = moneyBefore;
         _clock = 0f;
+        UIManager? ui = Singleton.Get<UIManager>();
+        if (EngineObject.Exists(ui) && ui!.gameScoreText is { } total) total.text = BaseUIManager.FormatMoney(moneyBefore);
     }
 
-    protected override void OnDisable() => _clock = -1f;
+    protected override void OnDisable()
+    {
+        if (_clock < 0f) return;
+        _clock = -1f;
+        UIManager? ui = Singleton.Get<UIManager>();
+        if (EngineObject.Exists(ui) && ui!.gameScoreText is { } total && ui.gameScore is not null) total.text = BaseUIManager.FormatMoney(ui.gameScore.Value);
+    }
 
     protected override void Update()
     {
@@ -42,9 +53,15 @@ public sealed class PodiumCoinBurst : Component
         _clock = -1f;
         Camera? camera = World.Rendering().MainCamera;
         UIManager? ui = Singleton.Get<UIManager>();
-        if (_from is null || _from.IsDestroyed || camera is null || !EngineObject.Exists(ui) || ui!.coinFlight is null) return;
-        Vector3 at = camera.WorldToScreenPoint(_from.Position + new Vector3(0f, height, 0f));
-        if (at.Z <= 0f) return;
+        if (!EngineObject.Exists(ui)) return;
+        double after = ui!.gameScore?.Value ?? _before;
+        if (_from is null || _from.IsDestroyed || camera is null || ui.coinFlight is null || camera.WorldToScreenPoint(_from.Position + new Vector3(0f, height, 0f)) is not { Z: > 0f } at)
+        {
+            // No coins to show it with: the money shows its total at once.
+            if (ui.gameScoreText is { } shown) shown.text = BaseUIManager.FormatMoney(after);
+            return;
+        }
         ui.coinFlight.Fly(new Vector2(at.X, at.Y));
+        if (ui.gameScoreText is { } total) ui.coinFlight.CountUp(total, _before, after);
     }
 }

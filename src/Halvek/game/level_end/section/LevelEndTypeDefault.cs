@@ -143,8 +143,12 @@ public class LevelEndTypeDefault : LevelEndTypeBase
             if (k < bonusWallValuesList.Count) save.LevelEndCompleteCount = k;
             ScoreManager? score = Singleton.Get<ScoreManager>();
             float paid = _alternativeBonusPodiumReward * save.LevelEndCompleteCount;
-            if (EngineObject.Exists(score)) score!.IncreaseScore(paid);
-            if (paid > 0f) levelEndFinish.PlayCoinBurst();
+            if (EngineObject.Exists(score))
+            {
+                double before = score!.GameScore?.Value ?? 0.0;
+                score.IncreaseScore(paid);
+                if (paid > 0f) levelEndFinish.PlayCoinBurst(before);
+            }
             if (levelEndFinish.ReachedEnd)
             {
                 save.HighDistance = 0f;
