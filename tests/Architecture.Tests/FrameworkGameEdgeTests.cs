@@ -13,7 +13,7 @@ public class FrameworkGameEdgeTests
     private static readonly Assembly Game = typeof(ManagerBase).Assembly;
 
     /// <summary>Framework type → game type, each allowed because the framework's contract names it.</summary>
-    private static readonly (string From, string To, string Why)[] AllowedEdges =
+    internal static readonly (string From, string To, string Why)[] AllowedEdges =
     [
         ("HalvekCore.Bindings.LevelManagerEventBindings", "HalvekGame.Progression.BatXpManager",
             "the level bindings reset the level's bat experience before each load"),
@@ -31,10 +31,6 @@ public class FrameworkGameEdgeTests
             "level money is scaled by the Income upgrade"),
         ("_HalvekCore.CoreMechanics.StandardMechanicBase", "HalvekGame.InGame.Interactable.BaseInteractable",
             "a mechanic may start or stop when the interactable on its object is first hit"),
-
-        // The input assets fall back to the game's own content folder; these go when the folder is handed in.
-        ("HalvekCore.InputSystemHandler.InputAssets", "HalvekGame.Content.GameContent", "lazy content fallback (to go)"),
-        ("HalvekCore.InputSystemHandler.InputAssets", "HalvekGame.GameOptions", "lazy content fallback (to go)"),
     ];
 
     private static bool IsFramework(string? ns) =>

@@ -21,6 +21,25 @@ public static class TestContent
         return dir;
     }
 
+    /// <summary>
+    /// A content folder holding only the named folders of the game's content/assets, made once per process and set;
+    /// stages register the game's parts from it to get those parts' data and every other part's built-in defaults.
+    /// </summary>
+    public static string WithAssetsOnly(params string[] folders)
+    {
+        lock (AssetsOnly)
+        {
+            string key = string.Join(",", folders);
+            if (AssetsOnly.TryGetValue(key, out string? known)) return known;
+            string dir = Path.Combine(Path.GetTempPath(), "halvek-tests", "assets-" + Guid.NewGuid().ToString("N"));
+            foreach (string folder in folders) CopyDirectory(Path.Combine(Real, "assets", folder), Path.Combine(dir, "assets", folder));
+            AssetsOnly[key] = dir;
+            return dir;
+        }
+    }
+
+    private static readonly Dictionary<string, string> AssetsOnly = new();
+
     /// <summary>Removes a copy once the game has read it (content is loaded whole when the game registers).</summary>
     public static void Delete(string dir)
     {

@@ -209,7 +209,7 @@ public sealed class DesktopHost
         _audio?.Dispose();
         _audio = RaylibAudioBackend.Install(_world, _options.Mute, _sounds!.GetAwaiter().GetResult());
         _input?.Dispose();
-        _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null);
+        _input = new DesktopInput(_world, replay, _recorder, feedsPointer: _options.Autoplay is null, contentDirectory: _options.ContentDirectory);
         // No scene when a watched level is broken from the start: the world's empty scene holds the error until then.
         if (scene is not null) _world.LoadSceneNow(scene);
         FocusPause.Attach(_world);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using DesktopKit.InputMapping;
 using DesktopKit.Replay;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using HalvekCore.InputSystemHandler;
+using HalvekGame;
 using Raylib_cs;
 
 namespace Desktop.InputMapping;
@@ -45,6 +47,7 @@ public sealed class DesktopInput : IDisposable
     private readonly bool[] _keyPressed = new bool[KeyCount];
     private readonly VirtualFinger _finger = new();
     private readonly X11ButtonPresses? _presses;
+    private readonly string? _contentDirectory;
     private KeyboardSteeringSettings? _steering;
     private double _lastNow = double.NaN;
     private bool _mouseWasDown;
@@ -53,9 +56,11 @@ public sealed class DesktopInput : IDisposable
     private Vector2 _fedAt;
 
     /// <param name="feedsPointer">False while something else (the autoplayer) owns finger 0; keys are still fed.</param>
-    public DesktopInput(World world, InputScriptPlayer? replay, InputScriptRecorder? recorder, bool feedsPointer = true)
+    /// <param name="contentDirectory">The run's content folder (null: the one next to the program), for the steering keys' speed when the game has not loaded it (a demo scene).</param>
+    public DesktopInput(World world, InputScriptPlayer? replay, InputScriptRecorder? recorder, bool feedsPointer = true, string? contentDirectory = null)
     {
         _world = world;
+        _contentDirectory = contentDirectory;
         _feedsPointer = feedsPointer;
         _input = world.Input();
         _screen = world.Screen();
@@ -119,7 +124,7 @@ public sealed class DesktopInput : IDisposable
         _recorder?.Sample(sample);
 
         int? direction = VirtualFinger.Direction(_keyDown[(int)Key.Left], _keyDown[(int)Key.A], _keyDown[(int)Key.Right], _keyDown[(int)Key.D]);
-        _steering ??= InputAssets.KeyboardSteering(_world);
+        _steering ??= KeyboardSteering();
         _finger.Step(direction, sample.Down || tapWithinFrame, seconds, new Vector2(w, h), _steering.viewWidthsPerSecond);
         bool fromFinger = _finger.Held;
         bool pointerDown = fromFinger || sample.Down;
@@ -199,4 +204,9 @@ public sealed class DesktopInput : IDisposable
     }
 
     public void Dispose() => _presses?.Dispose();
+
+    private KeyboardSteeringSettings KeyboardSteering() =>
+        _world.Assets().Load<KeyboardSteeringSettings>(InputAssets.KeyboardSteeringName) ??
+        InputAssets.LoadOne<KeyboardSteeringSettings>(Path.Combine(_contentDirectory ?? GameOptions.DefaultContentDirectory(), "assets"), _world,
+            InputAssets.KeyboardSteeringName, InputAssets.KeyboardSteeringFile);
 }

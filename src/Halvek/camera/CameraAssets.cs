@@ -14,9 +14,9 @@ public static class CameraAssets
     /// A new map from state to its four aspect entries, read from the file's "aspectRatioValuesMap": an array of
     /// [state, { "aspect1": { "ratio": r, "position": [x, y, z] }, ... }] pairs in stored order.
     /// </summary>
-    public static SerializedDictionary<HalvekCameraState, AspectRatioValues> AspectRatios(World world, string? assetsDirectory = null)
+    public static SerializedDictionary<HalvekCameraState, AspectRatioValues> AspectRatios(World world, string assetsDirectory)
     {
-        string path = Path.Combine(assetsDirectory ?? HalvekCore.InputSystemHandler.InputAssets.AssetsDirectory(world), AspectRatiosFile);
+        string path = Path.Combine(assetsDirectory, AspectRatiosFile);
         using JsonDocument doc = FieldJson.Parse(path);
         JsonElement list = FieldJson.Required(doc.RootElement, "aspectRatioValuesMap", path, "file");
         if (list.ValueKind != JsonValueKind.Array) throw new ContentException($"{path}: 'aspectRatioValuesMap' is an array of [state, entries] pairs.");

@@ -19,7 +19,7 @@ public static class CameraTemplates
     /// rig with its default blend, one child camera per state in value order (each with a transposer at its
     /// placement's follow offset and an instruction for its state), and the manager with the aspect entries of the data.
     /// </summary>
-    public static StateDrivenCameraManager BuildStateDrivenRig(World world, string? assetsDirectory = null)
+    public static StateDrivenCameraManager BuildStateDrivenRig(World world, string assetsDirectory)
     {
         GameObject root = GameObject.CreateTemplate("StateDrivenCamera");
         Animator animator = root.AddComponent<Animator>();
@@ -49,7 +49,7 @@ public static class CameraTemplates
     }
 
     /// <summary>The manager-list entry that makes the rig from <see cref="BuildStateDrivenRig"/>.</summary>
-    public static CameraConstructor BuildCameraConstructor(World world, string? assetsDirectory = null)
+    public static CameraConstructor BuildCameraConstructor(World world, string assetsDirectory)
     {
         CameraConstructor constructor = GameObject.CreateTemplate("CameraConstructor").AddComponent<CameraConstructor>();
         constructor.cameraManagerBlueprint = BuildStateDrivenRig(world, assetsDirectory);

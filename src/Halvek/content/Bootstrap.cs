@@ -8,9 +8,16 @@ using Engine.Tweens;
 using Engine.UI;
 using Halvek.Loader;
 using HalvekCore.Haptics;
+using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
+using HalvekCore.Publisher.Studio;
+using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
+using HalvekGame.Doors.Templates;
 using HalvekGame.InGame.LevelSystems.Templates;
+using HalvekGame.Progression;
+using HalvekGame.Runner.Templates;
+using HalvekGame.Scenery;
 
 namespace HalvekGame;
 
@@ -42,6 +49,22 @@ public static class Bootstrap
         return content;
     }
 
+    /// <summary>
+    /// Each part of the game registering its assets and templates, in this order: the runner's templates need the
+    /// steering's cross-section, the bat and balls dress the runner's templates registered before them, and the doors
+    /// and the bonus stage use the bat and balls' data.
+    /// </summary>
+    private static readonly Action<RegistrationContext>[] Parts =
+    [
+        InputAssets.Register,
+        RunnerTemplates.Register,
+        BatAndBallsGame.Register,
+        DoorTemplates.Register,
+        LevelEndTemplates.Register,
+        ProgressionContent.Register,
+        ThemeFile.Register,
+    ];
+
     private static GameContent Load(World world, GameOptions options)
     {
         string directory = options.ContentDirectory ?? GameOptions.DefaultContentDirectory();
@@ -50,20 +73,10 @@ public static class Bootstrap
         var levelScore = world.Assets().Add(new FloatVariable { name = "LevelScore" });
         AudioClip? soundtrack = AssetFiles.LoadAudio(assets, world);
         var haptics = AssetFiles.LoadHaptics(assets, world);
-        HalvekCore.Publisher.Studio.StudioContent.RegisterSettings(world);
+        StudioContent.RegisterSettings(world);
         var upgrades = AssetFiles.LoadUpgrades(assets, world);
-        string runnerAssets = Path.Combine(assets, RunnerTemplates.AssetFolder);
-        if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
-        // The steering assets are read here, from this run's folder: the templates below ask for them before the
-        // content is registered, when the input loader would fall back to the default folder.
-        HalvekCore.InputSystemHandler.InputAssets.Load(assets, world);
-        TemplateCatalog catalog = TemplateCatalog.Of(world);
-        RunnerTemplates.Register(world, catalog);
-        HalvekGame.BatAndBalls.BatAndBallsGame.Attach(world, assets, catalog);
-        HalvekGame.Doors.Templates.DoorTemplates.Register(world, catalog, assets);
-        LevelEndTemplates.Register(world, catalog, TuningAssets.LoadFolder(world, Path.Combine(assets, LevelEndTemplates.AssetFolder)));
-        HalvekGame.Progression.ProgressionContent.Register(world, catalog, assets);
-        ThemeFile.Load(assets, world);
+        var context = new RegistrationContext(world, directory);
+        foreach (Action<RegistrationContext> register in Parts) register(context);
         LevelContent levels = LevelContent.Load(world, Path.Combine(directory, "levels"));
 
         var content = new GameContent
@@ -74,12 +87,12 @@ public static class Bootstrap
             Upgrades = upgrades,
             HapticClips = haptics,
             Soundtrack = soundtrack,
-            Pieces = catalog,
+            Pieces = context.Catalog,
             Levels = levels,
         };
         content.Managers = world.Assets().Add(ManagerTemplates.BuildContainer(world, content, options));
         content.GameUi = GameUiBuilder.Build(gameScore, levelScore);
-        HalvekGame.Progression.ProgressionScreenBuilder.Register(world, content, assets);
+        ProgressionScreenBuilder.Register(world, content.GameUi, assets);
         return content;
     }
 }

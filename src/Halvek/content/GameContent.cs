@@ -21,12 +21,6 @@ public sealed class GameContent
     /// <summary>The level files with the level list; builds a level when it is asked for, and fills the level manager.</summary>
     public required LevelContent Levels { get; init; }
 
-    /// <summary>The campaign's levels, in order, built when read.</summary>
-    public List<LevelMono> Campaign => Levels.List.levelList.ConvertAll(n => (LevelMono)Levels[n]);
-
-    /// <summary>The levels played after the campaign, in order, built when read.</summary>
-    public List<LevelMono> RandomLevels => Levels.List.randomLevelList.ConvertAll(n => (LevelMono)Levels[n]);
-
     /// <summary>The managers' container; made after the rest, as its templates refer to it.</summary>
     public ManagerContainer Managers { get; internal set; } = null!;
 

@@ -1,16 +1,14 @@
 using Engine.Assets;
 using Engine.Core;
 using Halvek.Loader;
-using HalvekGame;
-using HalvekGame.Content;
 using HalvekGame.Utility;
 
 namespace HalvekCore.InputSystemHandler;
 
 /// <summary>
 /// The steering's tuning assets (the desktop's steering keys included) from the game's data (content/assets/input). Each file is an object whose "fields"
-/// member sets the asset's editor fields by name. An asset is read once per world and kept in its asset library;
-/// the folder is the run's content folder, or the default one when the game was not registered.
+/// member sets the asset's editor fields by name. <see cref="Register"/> reads them once per world into its asset
+/// library, from the run's content folder; the accessors hand out what was loaded.
 /// </summary>
 public static class InputAssets
 {
@@ -21,29 +19,26 @@ public static class InputAssets
     public const string KeyboardSteeringName = "KeyboardSteering";
     public const string KeyboardSteeringFile = "input/KeyboardSteering.json";
 
-    /// <summary>Reads both assets from <paramref name="assetsDirectory"/> into the world's library (where not there yet).</summary>
-    public static void Load(string assetsDirectory, World world)
+    /// <summary>Reads the steering's assets from the content's assets folder into the world's library (where not there yet).</summary>
+    public static void Register(RegistrationContext context)
     {
-        LoadOne<HorizontalSwerveSettings>(assetsDirectory, world, SwerveSettingsName, SwerveSettingsFile);
-        LoadOne<CartesianGetter>(assetsDirectory, world, CartesianGetterName, CartesianGetterFile);
-        LoadOne<KeyboardSteeringSettings>(assetsDirectory, world, KeyboardSteeringName, KeyboardSteeringFile);
+        LoadOne<HorizontalSwerveSettings>(context.AssetsDirectory, context.World, SwerveSettingsName, SwerveSettingsFile);
+        LoadOne<CartesianGetter>(context.AssetsDirectory, context.World, CartesianGetterName, CartesianGetterFile);
+        LoadOne<KeyboardSteeringSettings>(context.AssetsDirectory, context.World, KeyboardSteeringName, KeyboardSteeringFile);
     }
 
     /// <summary>The shared sensitivity settings.</summary>
-    public static HorizontalSwerveSettings SwerveSettings(World world) =>
-        LoadOne<HorizontalSwerveSettings>(AssetsDirectory(world), world, SwerveSettingsName, SwerveSettingsFile);
+    public static HorizontalSwerveSettings SwerveSettings(World world) => Loaded<HorizontalSwerveSettings>(world, SwerveSettingsName);
 
     /// <summary>The road's cross-section curve.</summary>
-    public static CartesianGetter Cartesian(World world) =>
-        LoadOne<CartesianGetter>(AssetsDirectory(world), world, CartesianGetterName, CartesianGetterFile);
+    public static CartesianGetter Cartesian(World world) => Loaded<CartesianGetter>(world, CartesianGetterName);
 
     /// <summary>How fast the desktop's steering keys move their virtual finger.</summary>
-    public static KeyboardSteeringSettings KeyboardSteering(World world) =>
-        LoadOne<KeyboardSteeringSettings>(AssetsDirectory(world), world, KeyboardSteeringName, KeyboardSteeringFile);
+    public static KeyboardSteeringSettings KeyboardSteering(World world) => Loaded<KeyboardSteeringSettings>(world, KeyboardSteeringName);
 
-    /// <summary>The assets folder of the run's content, or of the default content folder.</summary>
-    public static string AssetsDirectory(World world) =>
-        Path.Combine(GameContent.Of(world)?.Directory ?? GameOptions.DefaultContentDirectory(), "assets");
+    private static T Loaded<T>(World world, string name) where T : Asset =>
+        world.Assets().Load<T>(name) ??
+        throw new InvalidOperationException($"The input asset '{name}' is not loaded: InputAssets.Register reads them from the content's assets folder first.");
 
     /// <summary>The asset named <paramref name="name"/>, made from the "fields" of <paramref name="relativeFile"/> if the library lacks it.</summary>
     public static T LoadOne<T>(string assetsDirectory, World world, string name, string relativeFile) where T : Asset, new()

@@ -2,6 +2,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 using HalvekCore.Managers;
+using HalvekGame.Content;
 
 namespace Halvek.Tests.Camera;
 
@@ -21,7 +22,7 @@ internal sealed class CameraFixture : IDisposable
         GameObject main = World.CreateObject("Main Camera");
         main.Tag = "MainCamera";
         Main = main.AddComponent<Engine.Rendering.Camera>();
-        Constructor = World.Instantiate(CameraTemplates.BuildCameraConstructor(World));
+        Constructor = World.Instantiate(CameraTemplates.BuildCameraConstructor(World, ContentPaths.Assets()));
         Constructor.Construct();
         Manager = (StateDrivenCameraManager)Constructor.CameraManager!;
         World.Instantiate(CameraTemplates.BuildCameraStateChanger()).Construct();

@@ -55,7 +55,7 @@ public sealed class ContentFileTests
         using var t = new TestWorld();
         GameContent content = Bootstrap.Register(t.World, new GameOptions { ContentDirectory = dir });
         TestContent.Delete(dir);
-        var level = content.Campaign.Single().GameObject;
+        var level = content.Levels[content.Levels.List.levelList.Single()].GameObject;
         Assert.Equal("Level sandbox", level.Name);
         Assert.Equal("PlayerHolder", level.Transform.GetChild(0).GameObject.Name); // the player holder goes first
         var road = level.Transform.GetChild(1);

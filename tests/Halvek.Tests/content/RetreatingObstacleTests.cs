@@ -1,8 +1,8 @@
 using System.Numerics;
 using _HalvekCore.CoreMechanics;
 using Halvek.Tests.Runner;
-using HalvekGame.Content;
 using HalvekGame.InGame.Interactable.Obstacles;
+using HalvekGame.Runner.Templates;
 using static Halvek.Tests.Runner.RunnerStage;
 
 namespace Halvek.Tests.ContentFiles;

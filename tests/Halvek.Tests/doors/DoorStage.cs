@@ -4,12 +4,14 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Storage;
 using Halvek.Loader;
+using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Content;
 using HalvekGame.Doors.Templates;
 using HalvekGame.Player;
+using HalvekGame.Runner.Templates;
 
 namespace Halvek.Tests.Doors;
 
@@ -44,9 +46,12 @@ internal sealed class DoorStage : IDisposable
         Levels = World.CreateObject("LevelManager").AddComponent<LevelManager>();
         for (int i = 0; i < designedLevels; i++) Levels.levelList.Add(null!);
         for (int i = 0; i < randomLevels; i++) Levels.randomLevelList.Add(null!);
-        TemplateCatalog catalog = TemplateCatalog.Of(World);
-        RunnerTemplates.Register(World, catalog);
-        DoorTemplates.Register(World, catalog, Path.Combine(TestContent.Real, "assets"));
+        // The runner's own tuning stays at its built-in values here; the steering's and the doors' data come from the content.
+        var context = new RegistrationContext(World, TestContent.WithAssetsOnly("input", "doors"));
+        TemplateCatalog catalog = context.Catalog;
+        InputAssets.Register(context);
+        RunnerTemplates.Register(context);
+        DoorTemplates.Register(context);
         if (beltLevels is not null) EquipBelt(catalog, beltLevels);
     }
 

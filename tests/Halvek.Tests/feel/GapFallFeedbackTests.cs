@@ -1,7 +1,7 @@
 using Engine.Audio;
-using Halvek.Loader;
 using HalvekCore.Haptics;
 using HalvekGame;
+using HalvekGame.Feedback;
 using HalvekGame.Player;
 
 namespace Halvek.Tests.Feel;

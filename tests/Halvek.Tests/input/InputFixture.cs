@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Halvek.Loader;
 using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
 using HalvekCore.State;
@@ -31,6 +32,7 @@ internal sealed class InputFixture : IDisposable
     {
         World.Screen().SetSize(width, height);
         World.MakeCurrent();
+        InputAssets.Register(new RegistrationContext(World, TestContent.WithAssetsOnly("input")));
         States = World.CreateObject("GameStateHandler").AddComponent<GameStateHandler>();
         Manager = World.CreateObject("InputManager").AddComponent<InputManager>();
         Manager.Construct();

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Halvek.Loader;
 using HalvekGame.Content;
 using HalvekGame.InGame.LevelSystems;
 using HalvekGame.InGame.LevelSystems.Templates;

@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Halvek.Loader;
 using HalvekCore.Helpers;
-using HalvekGame.Content;
 using HalvekGame.InGame;
 using HalvekGame.InGame.LevelSystems;
 

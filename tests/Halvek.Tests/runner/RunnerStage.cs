@@ -3,11 +3,13 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Halvek.Loader;
+using HalvekCore.InputSystemHandler;
 using HalvekCore.Managers;
 using HalvekCore.State;
 using HalvekGame.Content;
 using HalvekGame.InGame.UnitPhysicalSystem;
 using HalvekGame.Player;
+using HalvekGame.Runner.Templates;
 
 namespace Halvek.Tests.Runner;
 
@@ -33,7 +35,10 @@ internal sealed class RunnerStage
         State = World.CreateObject("GameStateHandler").AddComponent<GameStateHandler>();
         Game = World.CreateObject("GameManager").AddComponent<GameManager>();
         Game.OnLevelFailStarted.AddListener(() => FailStarted++);
-        RunnerTemplates.Register(World, TemplateCatalog.Of(World));
+        // The runner's own tuning stays at its built-in values here; the steering's data comes from the content.
+        var context = new RegistrationContext(World, TestContent.WithAssetsOnly("input"));
+        InputAssets.Register(context);
+        RunnerTemplates.Register(context);
     }
 
     /// <summary>A level of the player holder and the given placements, loaded and waiting for the first tap.</summary>

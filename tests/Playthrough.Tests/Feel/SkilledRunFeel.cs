@@ -2,8 +2,8 @@ using System.Text.RegularExpressions;
 using Autoplay.Driver;
 using Autoplay.Harness;
 using Autoplay.Policies;
-using Halvek.Loader;
 using Halvek.Tests.Feel;
+using HalvekGame.Feedback;
 
 namespace Playthrough.Tests.Feel;
 

@@ -15,9 +15,11 @@ public static class BatAndBallsGame
     /// <summary>Radius of the sphere balls scatter over on an obstacle's target.</summary>
     public const float ObstacleTargetRadius = 0.6f;
 
-    public static BatAndBallsAssets Attach(World world, string assetsDirectory, TemplateCatalog catalog)
+    public static void Register(RegistrationContext context)
     {
-        BatAndBallsAssets assets = BatAndBallsContent.Load(world, assetsDirectory);
+        World world = context.World;
+        TemplateCatalog catalog = context.Catalog;
+        BatAndBallsAssets assets = BatAndBallsContent.Load(world, context.AssetsDirectory);
         if (catalog.TryGet("PlayerHolder", out GameObject holder)
             && holder.GetComponent<PlayerHolder>()?.playerParent?.GetComponent<PlayerManager>() is { } player)
             PlayerBatRig.Attach(player, assets, world.Assets());
@@ -26,7 +28,6 @@ public static class BatAndBallsGame
             GameObject template = catalog.Get(name);
             foreach (TargetObj target in template.GetComponentsInChildren<TargetObj>(includeInactive: true)) MakeVisible(target);
         }
-        return assets;
     }
 
     /// <summary>

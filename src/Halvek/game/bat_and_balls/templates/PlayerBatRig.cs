@@ -5,10 +5,10 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
-using Halvek.Loader;
 using HalvekCore.Managers;
-using HalvekGame.Content;
+using HalvekGame.Feedback;
 using HalvekGame.Player;
+using HalvekGame.Runner.Templates;
 
 namespace HalvekGame.BatAndBalls;
 

@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Feedback;
 using HalvekGame.Utility;
 
 namespace HalvekGame.Doors.Templates;

@@ -12,14 +12,16 @@ public static class DoorTemplates
     public const int CollectDoorSlots = 3;
 
     /// <summary>
-    /// Registers every door template. <paramref name="assetsFolder"/> is content/assets: its "doors" folder, when
-    /// present, gives the descriptions and star catalogues; without it built-in ones of the same names are used.
+    /// Registers every door template. The content's content/assets/doors folder, when present, gives the descriptions
+    /// and star catalogues; without it built-in ones of the same names are used.
     /// </summary>
-    public static void Register(World world, TemplateCatalog catalog, string? assetsFolder = null)
+    public static void Register(RegistrationContext context)
     {
+        World world = context.World;
+        TemplateCatalog catalog = context.Catalog;
         var kit = new DoorKit(world);
-        string? folder = assetsFolder is null ? null : Path.Combine(assetsFolder, DoorAssets.Folder);
-        if (folder is not null && Directory.Exists(folder)) DoorAssets.LoadFolder(world, folder, kit);
+        string folder = Path.Combine(context.AssetsDirectory, DoorAssets.Folder);
+        if (Directory.Exists(folder)) DoorAssets.LoadFolder(world, folder, kit);
         AssetLibrary assets = world.Assets();
         StarValueCatalogue values = assets.Load<StarValueCatalogue>(DoorAssets.StarValuesName)
             ?? assets.Add(new StarValueCatalogue { fillValueLimit = [12f], upgradeValue = [3f] }, DoorAssets.StarValuesName);

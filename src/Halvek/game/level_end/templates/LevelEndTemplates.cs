@@ -61,17 +61,17 @@ public static class LevelEndTemplates
         return new LevelEndTemplateSet(manager, section, wall, column, weak, road);
     }
 
-    /// <summary>Builds the templates from the loaded stages and registers the manager for level files.</summary>
-    public static LevelEndTemplateSet Register(World world, TemplateCatalog catalog, IEnumerable<Asset> loadedAssets)
+    /// <summary>Loads the stages of content/assets/level_end, builds the templates from them and registers the manager for level files.</summary>
+    public static void Register(RegistrationContext context)
     {
+        World world = context.World;
         var stages = new List<BonusWallValues>();
-        foreach (Asset a in loadedAssets)
+        foreach (Asset a in TuningAssets.LoadFolder(world, Path.Combine(context.AssetsDirectory, AssetFolder)))
             if (a is BonusWallValues stage) stages.Add(stage);
         SfxData? hit = world.Assets().Load<SfxData>(HitSfxName);
         CartesianGetter crossSection = InputAssets.Cartesian(world);
         LevelEndTemplateSet set = Build(stages, hit, crossSection, RoadWidth, world.Layers.Define("Road"));
         if (set.Section.bonusEnd is { } finish) finish.podiumSfx = world.Assets().Load<SfxData>(PodiumSfxName);
-        catalog.Register(set.Manager.GameObject, ManagerTemplateName);
-        return set;
+        context.Catalog.Register(set.Manager.GameObject, ManagerTemplateName);
     }
 }

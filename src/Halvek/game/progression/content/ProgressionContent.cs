@@ -26,11 +26,10 @@ public static class ProgressionContent
     /// Loads the progression data and registers the tower template for level files; to be called before the levels
     /// load, with the upgrades, sounds and bat-and-ball data loaded already.
     /// </summary>
-    public static ProgressionAssets Register(World world, TemplateCatalog catalog, string assetsDirectory)
+    public static void Register(RegistrationContext context)
     {
-        ProgressionAssets assets = ProgressionAssets.Of(world) ?? Load(world, assetsDirectory);
-        catalog.Register(assets.TowerTemplate);
-        return assets;
+        ProgressionAssets assets = ProgressionAssets.Of(context.World) ?? Load(context.World, context.AssetsDirectory);
+        context.Catalog.Register(assets.TowerTemplate);
     }
 
     /// <summary>Reads everything under <paramref name="assetsDirectory"/>/progression; the upgrades and sounds it names must be loaded already.</summary>

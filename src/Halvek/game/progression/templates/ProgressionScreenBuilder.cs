@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.UI;
 using Halvek.Loader;
 using HalvekCore.Managers;
-using HalvekGame.Content;
 
 namespace HalvekGame.Progression;
 
@@ -21,12 +20,11 @@ public static class ProgressionScreenBuilder
     /// <summary>How far below the top of the screen the bar's top edge sits (under the level label).</summary>
     public const float BarOffset = 180f;
 
-    /// <summary>Adds the progression screen (loading its content if that has not happened) to <paramref name="content"/>'s interface template.</summary>
-    public static ProgressionAssets Register(World world, GameContent content, string assetsDirectory)
+    /// <summary>Adds the progression screen (loading its content if that has not happened) to the game's interface template.</summary>
+    public static void Register(World world, GameObject gameUi, string assetsDirectory)
     {
         ProgressionAssets assets = ProgressionAssets.Of(world) ?? ProgressionContent.Load(world, assetsDirectory);
-        AddTo(content.GameUi, assets, world);
-        return assets;
+        AddTo(gameUi, assets, world);
     }
 
     public static void AddTo(GameObject gameUi, ProgressionAssets assets, World world)

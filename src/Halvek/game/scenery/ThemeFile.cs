@@ -3,9 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Templates;
 using Halvek.Loader;
-using HalvekGame.Scenery;
-
-namespace HalvekGame.Content;
+namespace HalvekGame.Scenery;
 
 /// <summary>Reads the level themes of content/assets/scenery/themes.json and registers each as an asset by its name.</summary>
 public static class ThemeFile
@@ -13,9 +11,10 @@ public static class ThemeFile
     public const string Folder = "scenery";
     public const string FileName = "themes.json";
 
-    public static List<LevelTheme> Load(string assetsDirectory, World world)
+    public static void Register(RegistrationContext context)
     {
-        string path = Path.Combine(assetsDirectory, Folder, FileName);
+        World world = context.World;
+        string path = Path.Combine(context.AssetsDirectory, Folder, FileName);
         string shown = "content/assets/" + Folder + "/" + FileName;
         if (!File.Exists(path)) throw new ContentException($"{shown}: the file is missing.");
         using JsonDocument doc = FieldJson.Parse(path);
@@ -39,6 +38,5 @@ public static class ThemeFile
             themes.Add(world.Assets().Add(theme));
         }
         if (themes.Count == 0) throw new ContentException($"{shown}: themes: the list is empty; the levels need at least one theme.");
-        return themes;
     }
 }

@@ -6,7 +6,7 @@ using HalvekGame.InGame;
 using HalvekGame.InGame.LevelSystems;
 using HalvekGame.Utility;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>The road pieces: a curved road over a solid "Road" box, and a gap whose box lies lower with a fail trigger beneath.</summary>
 internal static class RoadTemplates

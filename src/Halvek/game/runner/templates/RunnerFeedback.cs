@@ -1,14 +1,14 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Halvek.Loader;
 using HalvekCore.Managers;
 using HalvekGame.Doors.Templates;
+using HalvekGame.Feedback;
 using HalvekGame.InGame.Interactable.Collectable;
 using HalvekGame.InGame.Interactable.Obstacles;
 using HalvekGame.InGame.UnitPhysicalSystem;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>
 /// The sounds and bursts of the runner's templates: obstacles, collectables and the runner's own moves. Applied once

@@ -6,7 +6,7 @@ using Halvek.Loader;
 using HalvekCore.Helpers;
 using HalvekGame.InGame.Interactable.Obstacles;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>
 /// The obstacle that gets out of the way once a ball hits it: a knock-back barrier in one lane carrying a mover that

@@ -9,7 +9,7 @@ using HalvekGame.InGame.UnitPhysicalSystem;
 using HalvekGame.Player;
 using HalvekGame.Utility;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>
 /// The player: a root that runs (player root, unit, locomotion moving the root, a kinematic body) and three

@@ -7,7 +7,7 @@ using HalvekGame.InGame.Interactable.Collectable;
 using HalvekGame.InGame.UnitPhysicalSystem;
 using HalvekGame.Utility;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>Builds the runner's templates (the player holder, road pieces and track objects) and registers them for level files.</summary>
 public static class RunnerTemplates
@@ -18,9 +18,17 @@ public static class RunnerTemplates
     public const string PlayerSettingsName = "PlayerUnitSettings";
     public const string BumpSettingsName = "UnitBumpEffectSettings";
 
-    /// <summary>Registers every runner template; unit assets missing from content fall back to their defaults, registered under the same names.</summary>
-    public static void Register(World world, TemplateCatalog catalog)
+    /// <summary>
+    /// Loads the runner's tuning assets (content/assets/runner, when there) and registers every runner template; unit
+    /// assets missing from content fall back to their defaults, registered under the same names. The steering's
+    /// assets (the road's cross-section) must be registered already.
+    /// </summary>
+    public static void Register(RegistrationContext context)
     {
+        World world = context.World;
+        TemplateCatalog catalog = context.Catalog;
+        string runnerAssets = Path.Combine(context.AssetsDirectory, AssetFolder);
+        if (Directory.Exists(runnerAssets)) TuningAssets.LoadFolder(world, runnerAssets);
         AssetLibrary assets = world.Assets();
         UnitSettings settings = assets.Load<PlayerUnitSettings>(PlayerSettingsName) ?? assets.Add(new PlayerUnitSettings(), PlayerSettingsName);
         UnitBumpEffectSettings bump = assets.Load<UnitBumpEffectSettings>(BumpSettingsName) ?? assets.Add(new UnitBumpEffectSettings(), BumpSettingsName);

@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using HalvekCore.Managers;
 
-namespace Halvek.Loader;
+namespace HalvekGame.Feedback;
 
 /// <summary>
 /// The sound effects of content/assets/audio.json by the action they answer. Each names its clip and the vibration of

@@ -12,7 +12,7 @@ using HalvekGame.InGame.Interactable.Collectable;
 using HalvekGame.InGame.Interactable.Obstacles;
 using HalvekGame.Utility;
 
-namespace HalvekGame.Content;
+namespace HalvekGame.Runner.Templates;
 
 /// <summary>
 /// One template per kind of track object: the behaviour on the root, its detectors on children, looks made of

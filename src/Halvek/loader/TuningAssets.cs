@@ -3,9 +3,8 @@ using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Templates;
-using Halvek.Loader;
 
-namespace HalvekGame.Content;
+namespace Halvek.Loader;
 
 /// <summary>
 /// Tuning assets as data files: each file holds one asset, its "type" (an asset class by name), its "name" and the
