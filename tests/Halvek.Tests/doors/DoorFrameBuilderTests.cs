@@ -19,8 +19,10 @@ public sealed class DoorFrameBuilderTests
     public void Every_door_template_stands_in_the_one_gate_with_its_triggers_wobble_and_bursts(string name)
     {
         using var test = new TestWorld();
-        TemplateCatalog catalog = TemplateCatalog.Of(test.World);
-        DoorTemplates.Register(test.World, catalog);
+        // A content folder without door data: the doors' built-in catalogues.
+        var context = new RegistrationContext(test.World, TestContent.WithAssetsOnly());
+        TemplateCatalog catalog = context.Catalog;
+        DoorTemplates.Register(context);
         GameObject root = catalog.Get(name);
         var door = root.GetComponent<BaseInteractable>()!;
 

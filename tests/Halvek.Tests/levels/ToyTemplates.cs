@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Halvek.Loader;
 using HalvekCore.Helpers;
+using HalvekGame.Content;
 using HalvekGame.InGame;
 using HalvekGame.InGame.LevelSystems;
 
