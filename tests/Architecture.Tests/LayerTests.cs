@@ -42,12 +42,19 @@ public class LayerTests
     }
 
     [Theory]
-    [InlineData("Engine.Tests", new[] { "Engine" })]
-    [InlineData("Halvek.Tests", new[] { "Halvek", "Engine" })]
+    [InlineData("Engine.Tests", new[] { "Engine", "TestKit" })]
+    [InlineData("Halvek.Tests", new[] { "Halvek", "Engine", "TestKit" })]
     public void The_fast_tests_of_a_layer_reference_nothing_above_it(string tests, string[] layers)
     {
         // Whole-level play with the autoplayer lives in Playthrough.Tests, so the game's own tests stay fast.
         Assert.All(SourceTree.Project(tests).Projects, l => Assert.Contains(l.Name, layers));
+    }
+
+    [Fact]
+    public void The_shared_test_kit_stands_below_every_product_project()
+    {
+        // Any layer's tests may use it, so it may use none of them.
+        Assert.Empty(SourceTree.Project("TestKit").Projects);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class BatAndBallWindowTests
         var points = belt.Select(b => (Level: BatAndBallLooks.ColourLevel(b), At: BatAndBallLooks.UpperSide(mirror, b))).ToList();
         string shot = session.ShotAt(tap - 1, "belt");
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
         PngImage image = PngImage.Load(shot);
@@ -81,7 +81,7 @@ public class BatAndBallWindowTests
         Assert.True(trailPoints.Count >= 2, $"the trail has {trailPoints.Count} young points to look at");
         string flight = session.ShotAt(flightFrame, "ball-in-flight");
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
         // Before the tap: the bat in the hand has level 6's barrel colour, and the belt holds four coloured balls.
@@ -147,7 +147,7 @@ public class BatAndBallWindowTests
         var barEnds = new[] { -0.42f, 0.42f }.Select(x => mirror.ProjectOnScreen(bar.TransformPoint(new Vector3(x, 0f, 0f)), "an end of the post's bar")).ToList();
         string png = session.ShotAt(frame, "triple-shot");
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
         PngImage image = PngImage.Load(png);

@@ -74,7 +74,7 @@ public class BonusWindowTests
         var runnerAt = mirror.ProjectOnScreen(player.Transform.Position + new Vector3(0f, 1.1f, 0f), "the runner on the podium");
         string onPodium = session.ShotAt(mirror.Frame, "2-on-the-podium");
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
 
         PngImage image = PngImage.Load(rows);
@@ -133,7 +133,7 @@ public class BonusWindowTests
         int last = ended + 90;
         session.ShotAt(last, "run-ended-at-a-wall");
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
         PngImage image = PngImage.Load(png);
         foreach (var crown in crowns)

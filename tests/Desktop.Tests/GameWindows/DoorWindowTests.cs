@@ -173,7 +173,7 @@ public class DoorWindowTests
         // their projected centres read as muddy browns and greys (see the report), so no colour is asserted on it.
         Assert.NotEmpty(beltPoints);
 
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
         foreach (var check in checks) check(name => PngImage.Load(Path.Combine(session.Folder, name + ".png")));
         Assert.Empty(mirror.Problems);
@@ -203,7 +203,7 @@ public class DoorWindowTests
         var bar = BarSamples(mirror, star.fillImage);
         Rgb barFill = Rgb.Of(star.fillImage.color);
         string png = session.ShotAt(mirror.Frame + 2, "star-lit");
-        GameProgramRun run = session.RunProgram();
+        ProgramRun run = session.RunProgram();
         Assert.True(run.ExitCode == 0, run.Describe());
         PngImage image = PngImage.Load(png);
         AssertClose(image, point, gold, 0.05, "the lit star's top point");

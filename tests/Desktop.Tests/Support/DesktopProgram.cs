@@ -1,9 +1,7 @@
 using System.Diagnostics;
+using TestKit;
 
 namespace Desktop.Tests.Support;
-
-/// <summary>What a run of the Desktop program left behind.</summary>
-public sealed record ProgramRun(int ExitCode, string Output, string Errors, bool TimedOut);
 
 /// <summary>
 /// Starts the built Desktop program as a child process (the window library never loads into the test process) and waits for it
@@ -17,6 +15,17 @@ public static class DesktopProgram
         !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>The repository root: the folder holding Halvek.slnx above this test assembly.</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            DirectoryInfo? root = new(AppContext.BaseDirectory);
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Halvek.slnx"))) root = root.Parent;
+            return root?.FullName ?? throw new InvalidOperationException($"No Halvek.slnx above {AppContext.BaseDirectory}.");
+        }
+    }
+
     /// <summary>The game program (src/Desktop) built beside this test assembly, in the same configuration.</summary>
     public static string DllPath
     {
@@ -24,32 +33,19 @@ public static class DesktopProgram
         {
             // This assembly sits in tests/Desktop.Tests/bin/CONFIG/TFM; the program in src/Desktop/bin/CONFIG/TFM.
             var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string tfm = here.Name, config = here.Parent!.Name;
-            DirectoryInfo? root = here;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Halvek.slnx"))) root = root.Parent;
-            if (root is null) throw new InvalidOperationException($"No Halvek.slnx above {here.FullName}.");
-            string dll = Path.Combine(root.FullName, "src", "Desktop", "bin", config, tfm, "HalvekBatRunner.dll");
+            string dll = Path.Combine(RepositoryRoot, "src", "Desktop", "bin", here.Parent!.Name, here.Name, "HalvekBatRunner.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException("Build src/Desktop first.", dll);
             return dll;
         }
     }
 
     /// <summary>Starts the program without waiting for it, for a test that acts on the running process.</summary>
-    public static Process Start(IEnumerable<string> arguments) =>
-        Process.Start(StartInfo(arguments)) ?? throw new InvalidOperationException("dotnet did not start.");
+    public static Process Start(IEnumerable<string> arguments) => ChildProgram.Start(StartInfo(arguments));
 
-    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
-    {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(DllPath);
-        foreach (string a in arguments) info.ArgumentList.Add(a);
-        return info;
-    }
+    /// <summary>Starts the program and reads what it writes, for a test that acts on it from outside and then waits for it.</summary>
+    public static RunningProgram StartRunning(IEnumerable<string> arguments) => new(Start(arguments));
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments) => ChildProgram.StartInfo("dotnet", [DllPath, .. arguments]);
 
     /// <param name="withoutDisplay">Runs with DISPLAY and WAYLAND_DISPLAY removed from the child's environment.</param>
     /// <param name="environment">Variables set in the child's environment.</param>
@@ -63,81 +59,7 @@ public static class DesktopProgram
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start.");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
-        if (!exited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        return new ProgramRun(exited ? process.ExitCode : -1, output.Result, errors.Result, !exited);
-    }
-}
-
-/// <summary>
-/// The program running while a test acts on it from outside (changes its files); the test waits for what the program
-/// writes, then for its exit.
-/// </summary>
-public sealed class RunningProgram : IDisposable
-{
-    private readonly Process _process;
-    private readonly Task<string> _output;
-    private readonly Task<string> _errors;
-
-    public RunningProgram(Process process)
-    {
-        _process = process;
-        _output = process.StandardOutput.ReadToEndAsync();
-        _errors = process.StandardError.ReadToEndAsync();
-    }
-
-    /// <summary>Starts the program without waiting for it.</summary>
-    public static RunningProgram Start(IEnumerable<string> arguments) => new(DesktopProgram.Start(arguments));
-
-    /// <summary>Waits until <paramref name="path"/> exists and the program has let go of it; false when the program ends or time runs out first.</summary>
-    public bool WaitForFile(string path, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            if (File.Exists(path) && CanOpen(path)) return true;
-            if (_process.HasExited) return File.Exists(path);
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static bool CanOpen(string path)
-    {
-        try
-        {
-            using var _ = File.Open(path, FileMode.Open, FileAccess.Read, FileShare.None);
-            return true;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>Waits for the exit (killing the program when it does not come in time) and hands back what it wrote.</summary>
-    public ProgramRun Finish(TimeSpan timeout)
-    {
-        bool exited = _process.WaitForExit(timeout);
-        if (!exited)
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
-        return new ProgramRun(exited ? _process.ExitCode : -1, _output.Result, _errors.Result, !exited);
-    }
-
-    public void Dispose()
-    {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-        _process.Dispose();
+        return ChildProgram.Run(info, timeout ?? DefaultTimeout);
     }
 }
 

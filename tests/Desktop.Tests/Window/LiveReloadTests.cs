@@ -44,7 +44,7 @@ public sealed class LiveReloadTests : IDisposable
         string prefix = Path.Combine(_folder, "shot");
         string Shot(int n) => $"{prefix}-{n}.png";
 
-        using RunningProgram program = RunningProgram.Start(
+        using RunningProgram program = DesktopProgram.StartRunning(
         [
             "--content", content, "--level", "sandbox", "--watch", "--watch-shots", "5:" + prefix,
             "--window", "540x960", "--mute", "--data-dir", Path.Combine(_folder, "data"),

@@ -23,7 +23,7 @@ public class VersionTests
         string data = Directory.CreateTempSubdirectory("desktop-version-").FullName;
         try
         {
-            using var endpoint = new LoopbackEndpoint();
+            using var endpoint = new LoopbackHttpServer();
             var environment = new Dictionary<string, string>
             {
                 [StudioEnvironment.BaseAddressVariable] = endpoint.BaseAddress,
@@ -37,7 +37,7 @@ public class VersionTests
 
             // The program waited for its last reports before it exited, so they have arrived.
             var playTime = endpoint.Received.Where(r => r.Path == StudioEndpoint.PlayTimePath).ToList();
-            var (_, body) = Assert.Single(playTime);
+            string body = Assert.Single(playTime).Body;
             using JsonDocument json = JsonDocument.Parse(body);
             Assert.Equal(RepositoryVersion.Value, json.RootElement.GetProperty("version").GetString());
             Assert.Equal("version-test", json.RootElement.GetProperty("app_id").GetString());

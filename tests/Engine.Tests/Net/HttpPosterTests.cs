@@ -37,7 +37,7 @@ public sealed class HttpPosterTests
         Assert.Equal(Secret, request.Headers["Authorization"]);
         Assert.Equal("application/json", request.Headers["Content-Type"]);
         Assert.Equal("*/*", request.Headers["Accept"]);
-        Assert.Equal(Encoding.UTF8.GetBytes(Body), request.Body);
+        Assert.Equal(Encoding.UTF8.GetBytes(Body), request.Content);
 
         Assert.True(poster.WaitForRequests(Bound));
         Assert.Empty(results); // finished, but game code only hears of it inside a frame
@@ -57,7 +57,7 @@ public sealed class HttpPosterTests
         host.World.Http().Post(server.Url("/t"), "é", []);
         LoopbackHttpServer.Request request = server.Next();
         Assert.Equal("text/plain; charset=utf-8", request.Headers["Content-Type"]);
-        Assert.Equal([0xC3, 0xA9], request.Body);
+        Assert.Equal([0xC3, 0xA9], request.Content);
     }
 
     [Fact]

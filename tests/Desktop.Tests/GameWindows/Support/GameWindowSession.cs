@@ -75,7 +75,7 @@ public sealed class GameWindowSession
     }
 
     /// <summary>Runs the program through the last asked-for screenshot with the mirror's pointer script.</summary>
-    public GameProgramRun RunProgram()
+    public ProgramRun RunProgram()
     {
         if (_shots.Count == 0) throw new InvalidOperationException("Ask for a screenshot first.");
         string script = Path.Combine(Folder, "taps.txt");
@@ -90,7 +90,7 @@ public sealed class GameWindowSession
             args.Add("--screenshot-at");
             args.Add(string.Create(CultureInfo.InvariantCulture, $"{frame}:{path}"));
         }
-        GameProgramRun run = GameProgram.Run(args);
+        ProgramRun run = GameProgram.Run(args);
         File.WriteAllText(Path.Combine(Folder, "program-output.txt"), run.Describe());
         return run;
     }

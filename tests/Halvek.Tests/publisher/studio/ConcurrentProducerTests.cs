@@ -10,7 +10,7 @@ public sealed class ConcurrentProducerTests
     {
         const int threads = 8;
         const int perThread = 200;
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform(canAddComManager: false);
         HalvekInGameEventState events = HalvekInGameEventManager.State;

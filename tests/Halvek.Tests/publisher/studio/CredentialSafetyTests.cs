@@ -10,7 +10,7 @@ public sealed class CredentialSafetyTests
     [Fact]
     public void A_known_credential_never_appears_in_a_log_line_whatever_the_endpoint_does()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         server.Status = 500;
         using var run = new StudioRun(server.BaseAddress);
         HalvekPlatformManager platform = run.StartPlatform();

@@ -12,9 +12,9 @@ public sealed class FailingEndpointTests
     [InlineData("status 500")]
     public void A_refusing_or_failing_endpoint_costs_the_batch_and_a_warning_but_never_an_exception(string failure)
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         if (failure == "status 500") server.Status = 500;
-        string address = failure == "refused" ? StudioTestServer.RefusingAddress() : server.BaseAddress;
+        string address = failure == "refused" ? LoopbackHttpServer.RefusingAddress() : server.BaseAddress;
         using var run = new StudioRun(address);
         run.StartPlatform();
         HttpPoster poster = run.World.Http();
@@ -39,7 +39,7 @@ public sealed class FailingEndpointTests
     [Fact]
     public void A_stalling_endpoint_does_not_hold_up_frames_and_later_batches_still_go_out()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         server.AnswerGate.Reset(); // answers only after the test: longer than the ten seconds of play below
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
@@ -48,7 +48,7 @@ public sealed class FailingEndpointTests
         run.World.NotifyFocus(false);
         Assert.Equal(1, run.InFlight); // the play-time post was started and Post returned
 
-        StudioTestServer.Request playTime = server.Next();
+        LoopbackHttpServer.Request playTime = server.Next();
         Assert.Equal(StudioEndpoint.PlayTimePath, playTime.Path);
         int frame = run.World.Time.FrameCount;
         run.StepTo(10.5);

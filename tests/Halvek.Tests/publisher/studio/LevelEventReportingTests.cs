@@ -19,7 +19,7 @@ public sealed class LevelEventReportingTests
     [Fact]
     public void Level_events_within_a_second_leave_in_one_post_with_the_level_of_the_last_and_the_studio_headers()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
 
@@ -34,7 +34,7 @@ public sealed class LevelEventReportingTests
         Assert.False(run.EverPosted); // queued until the routine's next second
 
         run.StepTo(1.25);
-        StudioTestServer.Request request = server.Next();
+        LoopbackHttpServer.Request request = server.Next();
         Assert.Equal("POST", request.Method);
         Assert.Equal("/api/installations/level_event_occured", request.Path);
         Assert.Equal("Basic " + StudioRun.Credential, request.Headers["Authorization"]);
@@ -60,7 +60,7 @@ public sealed class LevelEventReportingTests
     [Fact]
     public void Events_of_later_seconds_leave_in_later_batches_and_the_value_overloads_carry_their_value()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
 
@@ -84,7 +84,7 @@ public sealed class LevelEventReportingTests
     [Fact]
     public void Nothing_is_sent_before_the_first_event_initialises_the_reporting_and_the_level_is_read_then()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.World.Preferences().SetInt(PublisherEvents.CurrentLevelKey, 9);
         run.StartPlatform();

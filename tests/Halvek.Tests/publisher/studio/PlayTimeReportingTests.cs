@@ -9,7 +9,7 @@ public sealed class PlayTimeReportingTests
     [Fact]
     public void Losing_focus_posts_the_whole_milliseconds_since_focus_was_gained_with_five_text_members()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         ComManager reporter = run.StartPlatform().GetComponent<ComManager>()!;
         Assert.Equal(StudioRun.StartUtc.ToLocalTime(), reporter.StartedDatetime);
@@ -18,7 +18,7 @@ public sealed class PlayTimeReportingTests
         run.World.NotifyFocus(true);
         run.StepTo(7.515625); // 5515.625 ms of play: the fraction is dropped
         run.World.NotifyFocus(false);
-        StudioTestServer.Request request = server.Next();
+        LoopbackHttpServer.Request request = server.Next();
 
         Assert.Equal("POST", request.Method);
         Assert.Equal("/api/installations/player_play_time", request.Path);
@@ -38,7 +38,7 @@ public sealed class PlayTimeReportingTests
     [Fact]
     public void Without_a_focus_gain_the_stretch_is_measured_from_the_start_of_the_reporter()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StepTo(1);
         run.StartPlatform();
@@ -51,7 +51,7 @@ public sealed class PlayTimeReportingTests
     public void The_player_id_is_a_version_4_uuid_made_once_and_reused_on_the_next_launch_by_both_reporters()
     {
         string data = Path.Combine(Path.GetTempPath(), "halvek-tests", Guid.NewGuid().ToString("N"));
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         string firstId;
         using (var first = new StudioRun(server.BaseAddress, dataPath: data))
         {

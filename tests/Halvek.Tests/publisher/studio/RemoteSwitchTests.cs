@@ -19,7 +19,7 @@ public sealed class RemoteSwitchTests
     [MemberData(nameof(Switches))]
     public void A_remote_switch_that_is_off_silences_its_reporter_and_leaves_the_other_running(bool events, bool playTime)
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         string config = $"{{\"{RemoteKeys.EnableHalvekPlatformEvents}\": {(events ? "true" : "false")}, \"{RemoteKeys.EnableComManager}\": {(playTime ? "true" : "false")}}}";
         using var run = new StudioRun(server.BaseAddress, remoteConfig: config);
         HalvekPlatformManager platform = run.StartPlatform();
@@ -49,7 +49,7 @@ public sealed class RemoteSwitchTests
     [Fact]
     public void With_both_switches_off_nothing_ever_reaches_the_network()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         string config = $"{{\"{RemoteKeys.EnableHalvekPlatformEvents}\": false, \"{RemoteKeys.EnableComManager}\": false}}";
         using var run = new StudioRun(server.BaseAddress, remoteConfig: config);
         run.StartPlatform();

@@ -8,7 +8,7 @@ public sealed class SpanningEventReportingTests
     [Fact]
     public void An_unfinished_event_with_a_ten_second_expiry_is_sent_ten_to_eleven_seconds_later_as_a_timeout()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
         run.StepTo(0.5);
@@ -20,7 +20,7 @@ public sealed class SpanningEventReportingTests
         double sentAfter = run.Now - 0.5;
         Assert.InRange(sentAfter, 10, 11);
 
-        StudioTestServer.Request request = server.Next();
+        LoopbackHttpServer.Request request = server.Next();
         Assert.Equal(
             ["boss_fight#!!#b1#!!#2031-05-06T07:08:09.5000000Z#!!##!!#2031-05-05T07:08:09.5000000Z#!!#arena#!!#Timeout after 10"],
             StudioRun.Texts(StudioRun.Json(request), "SpanningEvents"));
@@ -32,7 +32,7 @@ public sealed class SpanningEventReportingTests
     [Fact]
     public void A_second_start_changes_nothing_and_a_restart_after_finishing_gets_a_fresh_expiration()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
         run.StepTo(0.5);
@@ -70,7 +70,7 @@ public sealed class SpanningEventReportingTests
     [Fact]
     public void Quitting_closes_every_open_event_and_sends_everything_queued_at_once()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         using var run = new StudioRun(server.BaseAddress);
         run.StartPlatform();
         run.StepTo(1.5);

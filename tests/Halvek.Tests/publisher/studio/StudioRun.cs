@@ -79,7 +79,7 @@ internal sealed class StudioRun : IDisposable
 
     public IEnumerable<string> LogLines => Host.LogSink.Lines.Select(l => l.Message);
 
-    public static JsonElement Json(StudioTestServer.Request request) => JsonDocument.Parse(request.Body).RootElement.Clone();
+    public static JsonElement Json(LoopbackHttpServer.Request request) => JsonDocument.Parse(request.Body).RootElement.Clone();
 
     public static List<string> Texts(JsonElement body, string member) =>
         body.GetProperty(member).EnumerateArray().Select(e => e.GetString()!).ToList();

@@ -103,7 +103,7 @@ public sealed class StudioSettingsTests
     [Fact]
     public void Empty_app_id_and_key_are_warned_about_and_reporting_goes_on()
     {
-        using var server = new StudioTestServer();
+        using var server = new LoopbackHttpServer();
         var env = new Dictionary<string, string> { [StudioEnvironment.BaseAddressVariable] = server.BaseAddress };
         using var run = new StudioRun(baseAddress: null, environment: env);
         HalvekPlatformManager platform = run.StartPlatform();
