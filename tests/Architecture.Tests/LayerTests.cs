@@ -94,6 +94,9 @@ public class LayerTests
         var pattern = new System.Text.RegularExpressions.Regex(@"\b(HalvekCore|HalvekGame|_HalvekCore|_Game|CameraStateController|Autoplay|DesktopKit|Desktop)\s*\.");
         var offenders = SourceTree.Sources("src/Engine").Where(s => pattern.IsMatch(s.Text)).Select(s => s.Path).ToList();
         Assert.True(offenders.Count == 0, "engine sources naming the game or a host:\n" + string.Join("\n", offenders));
+        // Nor the game's name: its data folder, its variables and its files are the game's to name.
+        var named = SourceTree.Sources("src/Engine").Where(s => s.Text.Contains("halvek", StringComparison.OrdinalIgnoreCase)).Select(s => s.Path).ToList();
+        Assert.True(named.Count == 0, "engine sources naming the game:\n" + string.Join("\n", named));
     }
 
     [Fact]

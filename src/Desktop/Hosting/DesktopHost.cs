@@ -17,6 +17,7 @@ using Engine.Logging;
 using Engine.Net;
 using Engine.Storage;
 using Engine.Timing;
+using HalvekGame;
 using Raylib_cs;
 
 namespace Desktop.Hosting;
@@ -87,7 +88,7 @@ public sealed class DesktopHost
 
     private int Run()
     {
-        DataDirectory data = _world.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        DataDirectory data = _world.UseDataDirectory(DataDirectory.Resolve(GameOptions.DataHome, _options.DataDirectory));
         using HostLogging logging = _logging = HostLogging.Start(_world, data, _options.Verbose);
         // Ctrl+C and a system shutdown's SIGTERM quit like a closed window, so the moment's saves are written.
         using QuitSignals signals = _signals = QuitSignals.Listen(Environment.Exit);
@@ -226,7 +227,7 @@ public sealed class DesktopHost
         if (_reload is null || !_reload.ChangeSettled(_clock.Now)) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         World fresh = NewWorld();
-        fresh.UseDataDirectory(DataDirectory.Resolve(_options.DataDirectory));
+        fresh.UseDataDirectory(DataDirectory.Resolve(GameOptions.DataHome, _options.DataDirectory));
         fresh.Screen().SetSize(_world.Screen().Width, _world.Screen().Height);
         if (LiveReload.Register(fresh, _options) is string error)
         {

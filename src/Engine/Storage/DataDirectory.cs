@@ -8,12 +8,6 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class DataDirectory
 {
-    /// <summary>The environment variable that moves the folder (below an explicit path, above the XDG default).</summary>
-    public const string EnvironmentVariable = "HALVEK_DATA_DIR";
-
-    /// <summary>The folder's name under the user's data home.</summary>
-    public const string ApplicationFolder = "halvek";
-
     private readonly string _rootWithSeparator;
 
     /// <summary>The folder's absolute path; it may not exist until a file is asked for.</summary>
@@ -28,27 +22,29 @@ public sealed class DataDirectory
     }
 
     /// <summary>
-    /// Picks the folder: <paramref name="explicitPath"/> when given (a command-line option), else
-    /// <see cref="EnvironmentVariable"/>, else $XDG_DATA_HOME/halvek, else ~/.local/share/halvek.
+    /// Picks the folder: <paramref name="explicitPath"/> when given (a command-line option), else the application's
+    /// environment variable, else $XDG_DATA_HOME/&lt;folder&gt;, else ~/.local/share/&lt;folder&gt;.
     /// </summary>
+    /// <param name="home">The application's folder name and variable; the application names them, the engine does not.</param>
     /// <param name="environment">Reads a variable; the process environment when null (tests pass their own).</param>
-    public static DataDirectory Resolve(string? explicitPath = null, Func<string, string?>? environment = null)
+    public static DataDirectory Resolve(DataHome home, string? explicitPath = null, Func<string, string?>? environment = null)
     {
+        ArgumentNullException.ThrowIfNull(home);
         environment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(explicitPath)) return new DataDirectory(explicitPath);
 
-        string? fromVariable = environment(EnvironmentVariable);
+        string? fromVariable = environment(home.EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromVariable)) return new DataDirectory(fromVariable);
 
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         string? dataHome = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(dataHome) && System.IO.Path.IsPathFullyQualified(dataHome))
-            return new DataDirectory(System.IO.Path.Combine(dataHome, ApplicationFolder));
+            return new DataDirectory(System.IO.Path.Combine(dataHome, home.Folder));
 
-        string? home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrWhiteSpace(home)) throw new InvalidOperationException("No home directory is known; set " + EnvironmentVariable + ".");
-        return new DataDirectory(System.IO.Path.Combine(home, ".local", "share", ApplicationFolder));
+        string? user = environment("HOME");
+        if (string.IsNullOrWhiteSpace(user)) user = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrWhiteSpace(user)) throw new InvalidOperationException("No home directory is known; set " + home.EnvironmentVariable + ".");
+        return new DataDirectory(System.IO.Path.Combine(user, ".local", "share", home.Folder));
     }
 
     /// <summary>Creates the folder when missing (private to the user where the system has Unix modes).</summary>
@@ -91,6 +87,12 @@ public sealed class DataDirectory
         world.GetSystem<DataDirectory>() ?? throw new InvalidOperationException(
             "No data directory is configured for this world; the host calls world.UseDataDirectory(...) first.");
 }
+
+/// <summary>
+/// Where an application's data folder lives by default: <paramref name="Folder"/> is its name under the user's data
+/// home, and <paramref name="EnvironmentVariable"/> moves it (below an explicit path, above the XDG default).
+/// </summary>
+public sealed record DataHome(string Folder, string EnvironmentVariable);
 
 public static class DataDirectoryWorldExtensions
 {

@@ -32,7 +32,7 @@ public static class Bootstrap
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         if (world.GetSystem<GameContent>() is not null) throw new InvalidOperationException("The game is registered with this world already.");
-        if (world.GetSystem<DataDirectory>() is null) world.UseDataDirectory(DataDirectory.Resolve(options.DataDirectory));
+        if (world.GetSystem<DataDirectory>() is null) world.UseDataDirectory(DataDirectory.Resolve(GameOptions.DataHome, options.DataDirectory));
 
         // The systems hook their frame steps when made; made now, they run from the first frame on.
         world.Input();

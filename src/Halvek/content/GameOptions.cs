@@ -1,8 +1,16 @@
+using Engine.Storage;
+
 namespace HalvekGame;
 
 /// <summary>What the host decides about a run of the game: where content and data live, and a test level to play.</summary>
 public sealed class GameOptions
 {
+    /// <summary>
+    /// The game's data folder under the user's data home and the variable that moves it. Saves and preferences of every
+    /// earlier build live there, so the names stay.
+    /// </summary>
+    public static readonly DataHome DataHome = new("halvek", "HALVEK_DATA_DIR");
+
     /// <summary>The content folder (levels, assets); by default the one copied next to the program.</summary>
     public string? ContentDirectory { get; init; }
 

@@ -5,15 +5,17 @@ namespace Engine.Tests.Storage;
 
 public sealed class DataDirectoryTests
 {
-    // explicit option, HALVEK_DATA_DIR, XDG_DATA_HOME, HOME -> expected folder
+    private static readonly DataHome Home = new("somegame", "SOMEGAME_DATA_DIR");
+
+    // explicit option, SOMEGAME_DATA_DIR, XDG_DATA_HOME, HOME -> expected folder
     public static TheoryData<string?, string?, string?, string, string> Choices => new()
     {
         { "/opt/saves", "/env/dir", "/xdg", "/home/p", "/opt/saves" },
         { null, "/env/dir", "/xdg", "/home/p", "/env/dir" },
-        { null, "", "/xdg", "/home/p", "/xdg/halvek" },
-        { null, null, "/xdg/", "/home/p", "/xdg/halvek" },
-        { null, null, "relative/xdg", "/home/p", "/home/p/.local/share/halvek" },
-        { null, null, null, "/home/p", "/home/p/.local/share/halvek" },
+        { null, "", "/xdg", "/home/p", "/xdg/somegame" },
+        { null, null, "/xdg/", "/home/p", "/xdg/somegame" },
+        { null, null, "relative/xdg", "/home/p", "/home/p/.local/share/somegame" },
+        { null, null, null, "/home/p", "/home/p/.local/share/somegame" },
     };
 
     [Theory]
@@ -23,11 +25,11 @@ public sealed class DataDirectoryTests
     {
         var environment = new Dictionary<string, string?>
         {
-            [DataDirectory.EnvironmentVariable] = variable,
+            [Home.EnvironmentVariable] = variable,
             ["XDG_DATA_HOME"] = xdg,
             ["HOME"] = home,
         };
-        DataDirectory chosen = DataDirectory.Resolve(explicitPath, name => environment.GetValueOrDefault(name));
+        DataDirectory chosen = DataDirectory.Resolve(Home, explicitPath, name => environment.GetValueOrDefault(name));
         Assert.Equal(expected, chosen.Path);
     }
 
