@@ -130,14 +130,16 @@ public sealed class PlayerManagerTests
         stage.Run();
         Assert.True(stage.Host.StepUntil(() => stage.State.CurrentState == GameState.Finished, 400), "the runner reaches the gap's fail trigger");
         Transform model = stage.Player.model!;
+        Transform belt = stage.Player.playerHitManager!.conveyorBelt!.Transform;
         Vector3 root = stage.Player.Transform.Position, follower = stage.Player.cameraFollower!.Position;
-        float atFail = model.Position.Y;
+        float atFail = model.Position.Y, beltAtFail = belt.Position.Y;
         Assert.True(atFail < 0f, $"at the fail the runner is already below the road surface (model at y {atFail})");
 
         stage.Host.StepFrames(32); // half a second
         Assert.True(model.Position.Y < atFail - 2f, $"half a second on the model fell from {atFail} only to {model.Position.Y}");
         Assert.True(model.Position.Z > root.Z, "it goes on forward over the lip, into the hole");
         Assert.NotEqual(Quaternion.Identity, model.LocalRotation);
+        Assert.True(belt.Position.Y < beltAtFail - 2f, "the belt of balls hangs on over the hole");
         Assert.Equal(root, stage.Player.Transform.Position);
         Assert.Equal(follower, stage.Player.cameraFollower.Position);
         Assert.Equal(1, stage.FailStarted);

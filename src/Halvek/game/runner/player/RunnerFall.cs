@@ -7,7 +7,8 @@ namespace HalvekGame.Player;
 
 /// <summary>
 /// The picture of a fall into a gap: once the ground check finds the hole, the runner's model (with the arms that
-/// ride beside it) drops under gravity and tumbles forward into it. Only the model moves: the player root, its
+/// ride beside it) drops under gravity and tumbles forward into it, and the belt of balls beside it drops with it
+/// rather than hanging over the hole. Only the model moves: the player root, its
 /// triggers and the camera that follows it stay where the run ended, so the fail and its timing are the same as
 /// without it.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class RunnerFall : Component
     public UnitLocomotion? locomotion;
     public Transform? model;
     public Transform? armOffset;
+    public Transform? belt;
 
     public float gravity = 28f;
 
@@ -60,6 +62,7 @@ public sealed class RunnerFall : Component
         Quaternion tumble = Rotations.Euler(_angle, 0f, 0f);
         model.LocalPosition += step;
         model.LocalRotation = tumble;
+        if (belt is not null) belt.LocalPosition += step;
         if (armOffset is null) return;
         armOffset.LocalPosition += step;
         armOffset.LocalRotation = tumble;

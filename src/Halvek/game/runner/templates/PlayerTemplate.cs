@@ -84,6 +84,7 @@ internal static class PlayerTemplate
         fall.locomotion = locomotion;
         fall.model = model;
         fall.armOffset = armOffset;
+        fall.belt = hit.conveyorBelt.Transform;
         player.swerveInputController.Add(Steering(world, root, character.Transform, clamp: false));
         player.swerveInputController.Add(Steering(world, root, follower, clamp: true));
         player.swerveInputController.Add(Steering(world, root, gyro.Transform, clamp: false));
