@@ -90,6 +90,10 @@ public sealed class MeshPass
         _opaqueCount = _transparentCount = 0;
         int culled = 0;
         ReadOnlySpan<MeshRenderer> renderers = rendering.MeshRenderers.AsSpan();
+        // Room for every renderer on either side, made when renderers join (a level's load) rather than the first
+        // time the view takes in many of them, which would allocate in the middle of play.
+        Reserve(ref _opaque, renderers.Length);
+        Reserve(ref _transparent, renderers.Length);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -234,6 +238,11 @@ public sealed class MeshPass
             PrimitiveShape.Quad => 5,
             _ => 0,
         };
+    }
+
+    private static void Reserve(ref DrawItem[] items, int count)
+    {
+        if (items.Length < count) Array.Resize(ref items, (int)BitOperations.RoundUpToPowerOf2((uint)count));
     }
 
     private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
