@@ -66,16 +66,16 @@ public sealed class WindowModes
         Remember();
     }
 
-    /// <summary>Once a frame: toggles full screen when asked, and remembers the windowed place and size.</summary>
+    /// <summary>
+    /// Once a frame: toggles full screen when asked, first remembering the windowed place and size to come back to.
+    /// The place is read only then and on exit, not every frame: reading it asks the display server and waits for
+    /// the answer, a tenth of a millisecond of every frame's simulation.
+    /// </summary>
     public void Update(bool toggleAsked)
     {
-        if (toggleAsked)
-        {
-            if (!FullScreen) Remember();
-            Raylib.ToggleBorderlessWindowed();
-            return;
-        }
+        if (!toggleAsked) return;
         if (!FullScreen) Remember();
+        Raylib.ToggleBorderlessWindowed();
     }
 
     private void Remember()
@@ -92,6 +92,7 @@ public sealed class WindowModes
     public void Store(Preferences prefs, Engine.Logging.Log log)
     {
         if (_sizeChosen) return;
+        if (!FullScreen) Remember();
         (_windowed with { FullScreen = FullScreen }).Store(prefs);
         try
         {
