@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Physics;
 using HalvekGame.BatAndBalls;
 using HalvekGame.Doors;
-using HalvekGame.SideRoads;
 
 namespace Autoplay.View;
 
@@ -12,20 +11,22 @@ namespace Autoplay.View;
 /// </summary>
 internal sealed class DoorFeature : TrackFeature
 {
-    private readonly Component _door;
+    private readonly ITrackDoor _door;
+    private readonly Component _component;
     private readonly Collider? _trigger;
 
-    public DoorFeature(Component door, Collider? trigger)
+    public DoorFeature(ITrackDoor door)
     {
         Kind = FeatureKind.Door;
         _door = door;
-        _trigger = trigger;
+        _component = (Component)door;
+        _trigger = door.PassTrigger;
         Refresh();
     }
 
-    public override Engine.Core.Component Source => _door;
+    public override Engine.Core.Component Source => _component;
 
-    public override string Name => _door.GameObject.Name;
+    public override string Name => _component.GameObject.Name;
 
     /// <summary>What a statistic is worth to the run per point, against the others.</summary>
     public static float Weight(UpgradeType type) => type switch
@@ -38,43 +39,28 @@ internal sealed class DoorFeature : TrackFeature
         _ => 0.3f,
     };
 
+    /// <summary>What taking a door is worth to the run: an upgrade by how much its statistic helps, a skill more, the rest a fixed worth.</summary>
+    public static float Worth(ITrackDoor door) => door.Offer switch
+    {
+        DoorOffer.Upgrade when door.Statistic is UpgradeType statistic => Weight(statistic) * door.Power * door.Number,
+        DoorOffer.Skill => 3f * door.Number,
+        DoorOffer.Stars or DoorOffer.Stamina => 2f,
+        _ => 1f,
+    };
+
     public override void Refresh()
     {
         // A door that was taken is destroyed with its trigger; a door's own listening state says nothing here, since
         // some doors wire their triggers themselves.
-        Active = _door.IsAlive && _door.GameObject.IsAlive && _door.GameObject.ActiveInHierarchy && _trigger is not null && _trigger.IsAlive;
+        Active = _component.IsAlive && _component.GameObject.IsAlive && _component.GameObject.ActiveInHierarchy && _trigger is not null && _trigger.IsAlive;
         if (!Active) return;
         Aabb box = _trigger!.Bounds;
         XMin = box.Min.X;
         XMax = box.Max.X;
         ZMin = box.Min.Z;
         ZMax = box.Max.Z;
-        switch (_door)
-        {
-            case UpgradeDoor u:
-                Value = Weight(u.upgradeType) * u.doorPowerMultiplier * u.CurrentDoorValue;
-                Cover(u.HaveObstacle ? u.obstacleAdapter : null, u.bulletHitType);
-                break;
-            case SkillDoor s:
-                Value = 3f * s.skillIncreaseValue;
-                Cover(s.HaveObstacle ? s.obstacleAdapter : null, s.bulletHitType);
-                break;
-            case StarUpgradeDoor:
-                Value = 2f;
-                break;
-            case StaminaDoor:
-                Value = 2f;
-                break;
-            default:
-                Value = 1f;
-                break;
-        }
-    }
-
-    private void Cover(DoorObstacleAdapter? adapter, BulletHitType hitType)
-    {
-        DoorObstacle? cover = adapter?.Current;
-        CoverHits = cover is null ? 0f : MathF.Max(0f, cover.currentHealth);
-        CoverTakesDamage = hitType == BulletHitType.BulletDamage;
+        Value = Worth(_door);
+        CoverHits = _door.CoverHitsLeft;
+        CoverTakesDamage = _door.CoverTakesDamage;
     }
 }

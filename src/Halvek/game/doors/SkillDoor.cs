@@ -9,6 +9,7 @@ using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
+using Engine.Physics;
 
 namespace HalvekGame.Doors;
 
@@ -16,7 +17,7 @@ namespace HalvekGame.Doors;
 /// A gate that grants a ball skill to the runner's hitting when passed. Like an upgrade door it may stand behind a
 /// cover that balls must break first; a covered door knocks the runner back and grants nothing.
 /// </summary>
-public sealed class SkillDoor : BaseInteractable, IPlacementCheck
+public sealed class SkillDoor : BaseInteractable, IPlacementCheck, ITrackDoor
 {
     /// <summary>A skill a door grants: shot counts (double, triple) or a ball element (fire, lightning, ice).</summary>
     public enum SkillType
@@ -173,4 +174,11 @@ public sealed class SkillDoor : BaseInteractable, IPlacementCheck
     {
         if (doorValueText is not null) doorValueText.text = UpgradeDoor.SignedText((int)obstacleHitValue);
     }
+
+    // What one choosing between doors reads of this one.
+    Collider? ITrackDoor.PassTrigger => playerDetector?.GetComponent<Collider>();
+    DoorOffer ITrackDoor.Offer => DoorOffer.Skill;
+    float ITrackDoor.Number => skillIncreaseValue;
+    float ITrackDoor.CoverHitsLeft => HaveObstacle && obstacleAdapter?.Current is { } cover ? MathF.Max(0f, cover.currentHealth) : 0f;
+    bool ITrackDoor.CoverTakesDamage => bulletHitType == BulletHitType.BulletDamage;
 }

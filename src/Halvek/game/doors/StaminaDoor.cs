@@ -11,6 +11,7 @@ using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.SideRoads;
 using HalvekGame.Utility;
+using Engine.Physics;
 
 namespace HalvekGame.Doors;
 
@@ -18,7 +19,7 @@ namespace HalvekGame.Doors;
 /// A gate carrying a door ball with a number. Balls drain its stamina bar; a drained bar steps the number up and
 /// refills, an untouched bar slowly regains. The runner passing through sends the door ball off to be collected.
 /// </summary>
-public class StaminaDoor : BaseInteractable, IPlacementCheck
+public class StaminaDoor : BaseInteractable, IPlacementCheck, ITrackDoor
 {
     /// <summary>How fast the shown bar follows the stamina, per second.</summary>
     public const float FillerSpeed = 5f;
@@ -199,4 +200,8 @@ public class StaminaDoor : BaseInteractable, IPlacementCheck
         DoorEffects.ResetPitch();
         DoorEffects.PlayOn(playerEnterParticle, playerManager.Gyro);
     }
+
+    // What one choosing between doors reads of this one.
+    Collider? ITrackDoor.PassTrigger => playerDetector?.GetComponent<Collider>();
+    DoorOffer ITrackDoor.Offer => DoorOffer.Stamina;
 }

@@ -10,6 +10,7 @@ using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
+using Engine.Physics;
 
 namespace HalvekGame.Doors;
 
@@ -17,7 +18,7 @@ namespace HalvekGame.Doors;
 /// An upgrade door that shows its progress as stars: balls fill a bar, a full bar lights the current star and adds its
 /// value to the announced bonus. Passing the door with lit stars hands their summed value to the shot statistic once.
 /// </summary>
-public sealed class StarUpgradeDoor : BaseInteractable
+public sealed class StarUpgradeDoor : BaseInteractable, ITrackDoor
 {
     /// <summary>How close to full the bar must come to count as full; a row of float steps falls a hair short of 1.</summary>
     public const float FullTolerance = 1e-4f;
@@ -168,4 +169,8 @@ public sealed class StarUpgradeDoor : BaseInteractable
         RemoveAllListener();
         Destroy(GameObject);
     }
+
+    // What one choosing between doors reads of this one.
+    Collider? ITrackDoor.PassTrigger => playerDetector?.GetComponent<Collider>();
+    DoorOffer ITrackDoor.Offer => DoorOffer.Stars;
 }

@@ -9,6 +9,7 @@ using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
+using Engine.Physics;
 
 namespace HalvekGame.Doors;
 
@@ -16,7 +17,7 @@ namespace HalvekGame.Doors;
 /// A gate whose number balls raise or lower; the runner passing through adds the number, times the power multiplier,
 /// to one shot statistic for the rest of the level. A covered door must first lose its cover, or it knocks the runner back.
 /// </summary>
-public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
+public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck, ITrackDoor
 {
     /// <summary>Which way balls move the number.</summary>
     public enum DoorIncreaseType
@@ -212,4 +213,13 @@ public sealed class UpgradeDoor : BaseInteractable, IPlacementCheck
 
     /// <summary>"+5", "0", "-2": the sign only for positive values.</summary>
     internal static string SignedText(int value) => NumberText.Signed(value);
+
+    // What one choosing between doors reads of this one.
+    Collider? ITrackDoor.PassTrigger => playerDetector?.GetComponent<Collider>();
+    DoorOffer ITrackDoor.Offer => DoorOffer.Upgrade;
+    UpgradeType? ITrackDoor.Statistic => upgradeType;
+    float ITrackDoor.Number => _currentDoorValue;
+    float ITrackDoor.Power => doorPowerMultiplier;
+    float ITrackDoor.CoverHitsLeft => HaveObstacle && obstacleAdapter?.Current is { } cover ? MathF.Max(0f, cover.currentHealth) : 0f;
+    bool ITrackDoor.CoverTakesDamage => bulletHitType == BulletHitType.BulletDamage;
 }

@@ -3,9 +3,11 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Tweens;
 using HalvekGame.BatAndBalls;
+using HalvekGame.Doors;
 using HalvekGame.Content;
 using HalvekGame.Player;
 using HalvekGame.Utility;
+using Engine.Physics;
 
 namespace HalvekGame.SideRoads;
 
@@ -13,7 +15,7 @@ namespace HalvekGame.SideRoads;
 /// A gate with a side bay of slots that catches rolling door balls. When the runner passes, each caught ball jumps
 /// onto one of the runner's belt balls, weakest first, and gives it its value as damage.
 /// </summary>
-public sealed class BallCollectDoor : Component, IPlacementCheck
+public sealed class BallCollectDoor : Component, IPlacementCheck, ITrackDoor
 {
     /// <summary>Seconds after the runner's entry when hitting and the belt come back on whatever happened.</summary>
     public const float ResumeAfter = 1f;
@@ -118,4 +120,8 @@ public sealed class BallCollectDoor : Component, IPlacementCheck
             balls[j + 1] = b;
         }
     }
+
+    // What one choosing between doors reads of this one.
+    Collider? ITrackDoor.PassTrigger => playerDetector?.GetComponent<Collider>();
+    DoorOffer ITrackDoor.Offer => DoorOffer.Balls;
 }
