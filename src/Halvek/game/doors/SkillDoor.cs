@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Animation;
+using Engine.Physics;
 using Engine.Rendering;
 using Halvek.Variable;
 using HalvekCore.Helpers;
@@ -9,7 +10,6 @@ using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
-using Engine.Physics;
 
 namespace HalvekGame.Doors;
 

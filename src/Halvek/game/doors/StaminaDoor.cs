@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Animation;
 using Engine.Mathematics;
+using Engine.Physics;
 using Engine.Rendering;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
@@ -11,7 +12,6 @@ using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.SideRoads;
 using HalvekGame.Utility;
-using Engine.Physics;
 
 namespace HalvekGame.Doors;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Events;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweens;
 using HalvekCore.Helpers;
@@ -10,7 +11,6 @@ using HalvekGame.BatAndBalls;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
-using Engine.Physics;
 
 namespace HalvekGame.Doors;
 

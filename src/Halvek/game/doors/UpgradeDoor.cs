@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using HalvekCore.Helpers;
 using HalvekCore.Managers;
@@ -9,7 +10,6 @@ using HalvekGame.Content;
 using HalvekGame.InGame.Interactable;
 using HalvekGame.Player;
 using HalvekGame.Utility;
-using Engine.Physics;
 
 namespace HalvekGame.Doors;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Tweens;
 using HalvekGame.BatAndBalls;
-using HalvekGame.Doors;
 using HalvekGame.Content;
+using HalvekGame.Doors;
 using HalvekGame.Player;
 using HalvekGame.Utility;
-using Engine.Physics;
 
 namespace HalvekGame.SideRoads;
 
