@@ -113,7 +113,7 @@ public sealed class DesktopHost
         // Made before the registering thread starts: the window's place and mode are read from it while the content
         // is still being registered, and the world is not touched from two threads at once.
         Preferences prefs = Preferences.Of(_world);
-        _sounds = Task.Run(GameSounds.CreateAll);
+        _sounds = Task.Run(SoundSynth.CreateAll);
         Task<(string? Scene, GameContentException? Error)> registering = Task.Run(() =>
         {
             _world.MakeCurrent();

@@ -134,8 +134,8 @@ public static class ShowcaseScene
         button.onClick.AddPersistent(reaction, static r => r.Clicked());
 
         // Sound, when the host made the game's sounds: the music loop, and a click on the button.
-        AudioClip? music = world.Assets().Load<AudioClip>(DesktopKit.Audio.GameSounds.MusicLoop);
-        AudioClip? click = world.Assets().Load<AudioClip>(DesktopKit.Audio.GameSounds.ButtonClick);
+        AudioClip? music = world.Assets().Load<AudioClip>(HalvekGame.Feedback.GameSoundRecipes.MusicLoop);
+        AudioClip? click = world.Assets().Load<AudioClip>(HalvekGame.Feedback.GameSoundRecipes.ButtonClick);
         if (music is null || click is null) return;
         GameObject speaker = world.CreateObject("Speaker");
         AudioSource source = speaker.AddComponent<AudioSource>();

@@ -1,11 +1,12 @@
 using System.Buffers.Binary;
 using DesktopKit.Audio;
+using HalvekGame.Feedback;
 
 namespace Desktop.Tests.Audio;
 
 public class GameSoundsTests
 {
-    private static readonly IReadOnlyList<SynthClip> Clips = GameSounds.CreateAll();
+    private static readonly IReadOnlyList<SynthClip> Clips = SoundSynth.CreateAll();
 
     private static double Rms(short[] pcm) => Math.Sqrt(pcm.Average(s => (double)s * s)) / 32768.0;
 
@@ -14,12 +15,12 @@ public class GameSoundsTests
     {
         string[] expected =
         [
-            GameSounds.Hit, GameSounds.PitchHit, GameSounds.Coin, GameSounds.DoorPass, GameSounds.WallBreak, GameSounds.Jump,
-            GameSounds.Fall, GameSounds.Win, GameSounds.Fail, GameSounds.ButtonClick, GameSounds.Upgrade, GameSounds.MusicLoop,
-            GameSounds.KnockBack, GameSounds.SkillPass, GameSounds.Star, GameSounds.NewBat, GameSounds.TowerFloor, GameSounds.Swing,
+            GameSoundRecipes.Hit, GameSoundRecipes.PitchHit, GameSoundRecipes.Coin, GameSoundRecipes.DoorPass, GameSoundRecipes.WallBreak, GameSoundRecipes.Jump,
+            GameSoundRecipes.Fall, GameSoundRecipes.Win, GameSoundRecipes.Fail, GameSoundRecipes.ButtonClick, GameSoundRecipes.Upgrade, GameSoundRecipes.MusicLoop,
+            GameSoundRecipes.KnockBack, GameSoundRecipes.SkillPass, GameSoundRecipes.Star, GameSoundRecipes.NewBat, GameSoundRecipes.TowerFloor, GameSoundRecipes.Swing,
         ];
         Assert.Equal(expected.Order(), Clips.Select(c => c.Name).Order());
-        Assert.Equal([GameSounds.MusicLoop], Clips.Where(c => c.Loops).Select(c => c.Name));
+        Assert.Equal([GameSoundRecipes.MusicLoop], Clips.Where(c => c.Loops).Select(c => c.Name));
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public class GameSoundsTests
     {
         foreach (SynthClip c in Clips)
         {
-            Assert.Equal(GameSounds.SampleRate, c.SampleRate);
+            Assert.Equal(SoundSynth.SampleRate, c.SampleRate);
             Assert.True(Rms(c.Pcm) > 0.02, $"{c.Name} is nearly silent");
             Assert.True(c.Pcm.Max(s => Math.Abs((int)s)) <= 0.81 * 32768, $"{c.Name} is louder than its headroom");
             if (!c.Loops) Assert.InRange(c.LengthSeconds, 0.03f, 1.5f);
@@ -60,7 +61,7 @@ public class GameSoundsTests
     [Fact]
     public void Sounds_are_the_same_every_start_and_differ_from_each_other()
     {
-        IReadOnlyList<SynthClip> again = GameSounds.CreateAll();
+        IReadOnlyList<SynthClip> again = SoundSynth.CreateAll();
         for (int i = 0; i < Clips.Count; i++) Assert.Equal(Clips[i].Pcm, again[i].Pcm);
         Assert.Equal(Clips.Count, Clips.Select(c => Convert.ToBase64String(c.Pcm.Take(4000).SelectMany(BitConverter.GetBytes).ToArray())).Distinct().Count());
     }
