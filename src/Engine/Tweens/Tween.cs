@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Tweens;
@@ -42,7 +43,22 @@ internal abstract class Tween
     internal float EaseOvershoot = float.NaN;
     internal float EasePeriod;
     internal Func<float, float>? CustomEase;
-    internal object? Target;
+    /// <summary>The object the tween drives; kept with its engine-object view, so the per-frame check needs no type test.</summary>
+    internal object? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _targetObject = value as EngineObject;
+        }
+    }
+
+    private object? _target;
+    private EngineObject? _targetObject;
+
+    /// <summary>The transform a transform tween writes, which ends the tween when destroyed whatever its target.</summary>
+    internal Transform? Driven;
     internal object? Id;
 
     internal Action? OnStart;
@@ -167,9 +183,15 @@ internal abstract class Tween
     }
 
     /// <summary>Raises a callback; a throwing callback is logged and the tween goes on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Invoke(Action? callback)
     {
-        if (callback is null) return;
+        // Most tweens have no callbacks: the check stays in the caller, the guarded call out of line.
+        if (callback is not null) InvokeGuarded(callback);
+    }
+
+    private void InvokeGuarded(Action callback)
+    {
         try
         {
             callback();
@@ -190,9 +212,10 @@ internal abstract class Tween
     protected virtual bool ApplyFinal(int loop) => Apply(Duration, loop);
 
     /// <summary>True when the object the tween drives has been destroyed, so it must end.</summary>
-    internal virtual bool IsTargetGone() => Target is EngineObject { IsDestroyed: true };
+    internal bool IsTargetGone() => Driven is { IsDestroyed: true } || _targetObject is { IsDestroyed: true };
 
     /// <summary>Eased progress at <paramref name="time"/> of one pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float EaseAt(float time)
     {
         if (CustomEase is not null)

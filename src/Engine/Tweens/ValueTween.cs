@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Mathematics;
 
@@ -13,7 +14,17 @@ internal sealed class ValueTween : Tween
     internal ValueKind Kind;
     internal Delegate? Getter;
     internal Delegate? Setter;
-    internal Transform? Transform;
+    internal Transform? Transform
+    {
+        get => _transform;
+        set
+        {
+            _transform = value;
+            Driven = value;
+        }
+    }
+
+    private Transform? _transform;
     internal TransformProperty Property;
     internal bool HasFrom;
     internal Vector4 From;
@@ -37,8 +48,6 @@ internal sealed class ValueTween : Tween
         JumpPower = 0f;
         JumpCount = 1;
     }
-
-    internal override bool IsTargetGone() => Transform is { IsDestroyed: true } || base.IsTargetGone();
 
     protected override bool Capture()
     {
@@ -124,6 +133,7 @@ internal sealed class ValueTween : Tween
         _ => default,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Write(Vector4 from, Vector4 to, float eased)
     {
         if (Kind == ValueKind.Quaternion)
@@ -139,6 +149,7 @@ internal sealed class ValueTween : Tween
         WriteValue(v, eased);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteValue(Vector4 v, float eased)
     {
         if (Transform is not null)
