@@ -99,6 +99,34 @@ public sealed class UpgradeDoorTests
     }
 
     [Fact]
+    public void A_passed_door_breaks_into_panes_of_its_planes_colour_that_fly_on_after_it_is_gone_and_then_hide()
+    {
+        using var s = DoorStage.With(Door("\"upgradeType\": \"FireRate\", \"doorStartValue\": 4"));
+        var door = s.Find<UpgradeDoor>("Door");
+        Engine.Mathematics.Color plane = door.doorPlaneMeshRenderer!.SharedMaterial!.color;
+        DoorShards shards = door.GetComponent<DoorShatter>()!.shards!;
+        Assert.All(shards.panes, p => Assert.False(p.GameObject.ActiveInHierarchy));
+        s.PlaceRunnerAt(new Vector3(0f, 0f, 20f));
+        s.PlaceRunnerAt(new Vector3(0f, 0f, 25f));
+        Assert.True(door.IsDestroyed);
+        Assert.False(shards.IsDestroyed);
+        Assert.True(shards.IsFlying);
+        var start = shards.panes.Select(p => p.Transform.Position).ToList();
+        s.StepSeconds(0.4);
+        for (int i = 0; i < shards.panes.Count; i++)
+        {
+            Assert.True(shards.panes[i].GameObject.ActiveInHierarchy);
+            Assert.Equal(plane, shards.panes[i].SharedMaterial!.color);
+            Assert.True(shards.panes[i].Transform.Position.Z > start[i].Z + 1f, $"pane {i} did not fly on");
+        }
+        // Apart: the outer panes of a row move away from each other.
+        Assert.True(Vector3.Distance(shards.panes[0].Transform.Position, shards.panes[2].Transform.Position) > Vector3.Distance(start[0], start[2]) + 0.5f);
+        s.StepSeconds(1);
+        Assert.False(shards.IsFlying);
+        Assert.All(shards.panes, p => Assert.False(p.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_covered_door_knocks_the_runner_back_applies_nothing_and_goes()
     {
         using var s = DoorStage.With(Door("\"upgradeType\": \"FireRate\", \"doorStartValue\": 4, \"haveObstacle\": true, \"obstacleHitValue\": 3"));

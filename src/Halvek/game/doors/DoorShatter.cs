@@ -5,19 +5,22 @@ using Engine.Rendering;
 namespace HalvekGame.Doors;
 
 /// <summary>
-/// A passed door's plane flying apart: a burst of chunks in the plane's colour at the moment of the pass, thrown
-/// forward and out, left behind in the level when the door itself goes. Its chance is the effects' own, so runs stay
-/// as they were.
+/// A passed door's plane flying apart: flat panes of the plane and a burst of chunks, both in the plane's colour at
+/// the moment of the pass, thrown forward and out and left behind in the level when the door itself goes. The
+/// chunks' chance is the effects' own and the panes draw none, so runs stay as they were.
 /// </summary>
 public sealed class DoorShatter : Component
 {
     public MeshRenderer? plane;
     public ParticleSystem? chunks;
+    public DoorShards? shards;
 
     /// <summary>Lets the chunks fly; call before the door is destroyed.</summary>
     public void Play()
     {
-        if (chunks is null || plane is null || chunks.IsDestroyed) return;
+        if (plane is null) return;
+        if (shards is not null && !shards.IsDestroyed) shards.Burst(plane.SharedMaterial, Transform.Root);
+        if (chunks is null || chunks.IsDestroyed) return;
         Transform t = chunks.Transform;
         plane.WorldBounds(out Vector3 centre, out _);
         Material? m = plane.SharedMaterial;
@@ -42,6 +45,7 @@ public sealed class DoorShatter : Component
         if (plane is null || door.GetComponent<DoorShatter>() is not null) return;
         DoorShatter shatter = door.AddComponent<DoorShatter>();
         shatter.plane = plane;
+        shatter.shards = DoorShards.Lay(plane);
         GameObject go = GameObject.CreateChild(door.Transform, "ShatterChunks");
         // Thrown forward, the way the runner broke through, and out.
         go.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(-20f, 0f, 0f);
