@@ -4,9 +4,9 @@ using Desktop.Ui;
 using DesktopKit.Rendering;
 using DesktopKit.Rendering.Text;
 using DesktopKit.Space;
-using DesktopKit.Ui;
 using Engine.Mathematics;
 using Engine.Rendering;
+using HalvekGame.Content;
 
 namespace Desktop.Rendering;
 

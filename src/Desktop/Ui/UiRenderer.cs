@@ -2,9 +2,9 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Rendering.Text;
 using DesktopKit.Rendering.Text;
-using DesktopKit.Ui;
 using Engine.Core;
 using Engine.UI;
+using HalvekGame.Content;
 using Raylib_cs;
 
 namespace Desktop.Ui;

@@ -1,4 +1,3 @@
-using DesktopKit.Ui;
 using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;

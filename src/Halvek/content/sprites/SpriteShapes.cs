@@ -1,9 +1,8 @@
 using HalvekGame.BatAndBalls;
-using HalvekGame.Content;
 using HalvekGame.Doors;
 using HalvekGame.Doors.Templates;
 
-namespace DesktopKit.Ui;
+namespace HalvekGame.Content;
 
 /// <summary>
 /// How a named sprite is drawn: a shape of the quad shader, a symbol from the glyph atlas, or a picture painted from
@@ -15,8 +14,8 @@ public readonly record struct SpriteShape(SpriteKind Kind, char Symbol = '\0', f
 public enum SpriteKind { Rectangle, Rounded, Disc, Symbol, Icon, Bat }
 
 /// <summary>
-/// The sprites the host can draw by name without image files: discs for dots, coins and badges, and symbols from
-/// the font for icons (settings, sound, music, stars, ticks, arrows), painted pictures for the ball skills, a bat
+/// The game's sprites by name, as a host draws them without image files: discs for dots, coins and badges, and symbols
+/// from the font for icons (settings, sound, music, stars, ticks, arrows), painted pictures for the ball skills, a bat
 /// lying across its box (the experience bar fills one), and the game's open and closed toggle faces.
 /// </summary>
 public static class SpriteShapes
@@ -67,7 +66,7 @@ public static class SpriteShapes
     /// <summary>How much of its colour a closed toggle keeps.</summary>
     public const float ClosedShade = 0.5f;
 
-    /// <summary>The shape for a sprite name; false for names the host does not know (drawn as plain rectangles).</summary>
+    /// <summary>The shape for a sprite name; false for names the game does not give (drawn as plain rectangles).</summary>
     public static bool TryGet(string? name, out SpriteShape shape)
     {
         if (name is null)
