@@ -2,8 +2,11 @@ namespace Halvek.Tests.Campaign;
 
 /// <summary>
 /// Every listed level played headless by the <see cref="LaneKeeper"/>, a player that only steers clear of gaps and
-/// never aims: every level can be won without skill at the doors, and its win comes from the bonus section.
+/// never aims: every level can be won without skill at the doors, and its win comes from the bonus section. Each
+/// case plays a whole level, so the class sits in the playthrough tier: the fast tier leaves it out, the whole suite
+/// runs it. The skilled playthroughs do not stand in for it: they aim, and this checks the floor without aiming.
 /// </summary>
+[Trait("Category", "Playthrough")]
 public sealed class CampaignRunTests
 {
     [Theory]
