@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Chance;
 using HalvekCore.Helpers;
 
 namespace HalvekGame.BatAndBalls;
@@ -17,6 +18,9 @@ public readonly struct StraightFlightPath
     public readonly float SecondLength;
     public readonly float LastLength;
     public readonly float Bow;
+
+    /// <summary>The sideways bow of a flight spanning <paramref name="span"/> on the ground: up to 5 % of it, either way.</summary>
+    public static float DrawBow(IRandomSource random, float span) => random.Range(-0.05f * span, 0.05f * span);
 
     public StraightFlightPath(Vector3 start, Vector3 direction, float distance, float groundHeight, float bow)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Chance;
 using HalvekCore.Helpers;
 
 namespace HalvekGame.BatAndBalls;
@@ -27,6 +28,23 @@ public readonly struct TargetedFlightPath
     {
         float t = FullRangeSeconds * distance / fullDistance;
         return float.IsFinite(t) && t > 0f ? t : 0f;
+    }
+
+    /// <summary>
+    /// The sideways bow of a flight over <paramref name="distance"/>: up to 5 % of it, towards the side the aim point
+    /// lies on; a volley's side balls (<paramref name="overrideDir"/>) bow to their own side (-1 left, +1 right) and
+    /// its middle ball flies unbowed.
+    /// </summary>
+    public static float DrawBow(IRandomSource random, float distance, bool overrideDir, int dirIndex, bool aimOnRight)
+    {
+        if (overrideDir)
+            return dirIndex switch
+            {
+                -1 => random.Range(-0.05f * distance, 0f),
+                1 => random.Range(0f, 0.05f * distance),
+                _ => 0f,
+            };
+        return aimOnRight ? random.Range(0f, 0.05f * distance) : random.Range(-0.05f * distance, 0f);
     }
 
     public Vector3 LocalPositionAt(float u)
