@@ -118,6 +118,10 @@ public sealed class DesktopHost
         {
             _world.MakeCurrent();
             string? scene = RegisterScenes(out GameContentException? error);
+            // What the registration made (templates, assets) lives as long as the run. It is moved to the old
+            // generation now, while the window thread is still in the native window and shader set-up, instead of by
+            // the first collection of play, which would copy all of it in the middle of a frame.
+            GC.Collect();
             return (scene, error);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -28,7 +28,25 @@ internal static class LevelBuilder
     /// <param name="playable">Also require a road and a reachable end, as every level of the game's content has; the
     /// small stages the tests build hold just the pieces they test.</param>
     public static Level Build(string levelName, string file, string text, World world, bool playable = false) =>
-        Read(levelName, file, text, world, playable, checkedFields: null)!;
+        Finish(BuildInSteps(levelName, file, text, world, playable))!;
+
+    /// <summary>
+    /// <see cref="Build"/> a placement at a time, for a build spread over frames: each step places one more, and the
+    /// last step's <see cref="IEnumerator{T}.Current"/> is the level.
+    /// </summary>
+    public static IEnumerator<Level?> BuildInSteps(string levelName, string file, string text, World world, bool playable = false) =>
+        Steps(levelName, file, text, world, playable, checkedFields: null).GetEnumerator();
+
+    /// <summary>Runs the steps left; the last one's level (null for a check).</summary>
+    public static Level? Finish(IEnumerator<Level?> steps)
+    {
+        using (steps)
+        {
+            Level? last = null;
+            while (steps.MoveNext()) last = steps.Current;
+            return last;
+        }
+    }
 
     /// <summary>
     /// Refuses a level file that <see cref="Build"/> would refuse, with the same error, and builds nothing: neither
@@ -37,9 +55,9 @@ internal static class LevelBuilder
     /// <param name="fields">The templates' fields by key, kept across the levels checked in a row: a check reads the
     /// templates themselves, which stay as they are, so each template's fields are listed once.</param>
     public static void Check(string levelName, string file, string text, World world, bool playable = false, TemplateFields? fields = null) =>
-        Read(levelName, file, text, world, playable, fields ?? new TemplateFields());
+        Finish(Steps(levelName, file, text, world, playable, fields ?? new TemplateFields()).GetEnumerator());
 
-    private static Level? Read(string levelName, string file, string text, World world, bool playable, TemplateFields? checkedFields)
+    private static IEnumerable<Level?> Steps(string levelName, string file, string text, World world, bool playable, TemplateFields? checkedFields)
     {
         var ctx = new ContentContext(file, world) { CheckOnly = checkedFields is not null };
         using JsonDocument doc = JsonFiles.Parse(file, text);
@@ -68,6 +86,7 @@ internal static class LevelBuilder
                 playerHolderPath = path;
             }
             index++;
+            yield return null;
         }
         if (playerHolder is null)
             throw ctx.Error("placements", "the level has no player holder; place the template 'PlayerHolder'" + NearestNames.Hint("PlayerHolder", catalog.TemplateNames));
@@ -78,7 +97,7 @@ internal static class LevelBuilder
             string themeName = ThemeName(theme, world, ctx);
             if (root is not null) root.AddComponent<LevelLook>().themeName = themeName;
         }
-        return level;
+        yield return level;
     }
 
     private static string ThemeName(JsonElement theme, World world, ContentContext ctx)

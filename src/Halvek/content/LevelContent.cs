@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Core;
 using Halvek.Loader;
 using HalvekCore.Managers;
+using HalvekCore.Save;
 using HalvekGame.Scenery;
 
 namespace HalvekGame.Content;
@@ -22,6 +23,8 @@ public sealed class LevelContent : ILevelTemplates
     private readonly Dictionary<string, Level> _standIns = new(StringComparer.Ordinal);
     private readonly Dictionary<LevelMono, string> _standInNames = new();
     private readonly LevelDressing.Dresser _dresser;
+    // The level being made ready a few placements at a time (see Prepare).
+    private (string Name, IEnumerator<Level?> Steps)? _preparing;
 
     private LevelContent(World world, LevelSources sources, LevelList list)
     {
@@ -79,22 +82,37 @@ public sealed class LevelContent : ILevelTemplates
     /// </summary>
     public void ApplyTo(LevelManager manager, string? testLevel = null)
     {
-        manager.levelList = List.levelList.ConvertAll(StandIn);
-        manager.randomLevelList = List.randomLevelList.ConvertAll(StandIn);
-        manager.playSpecificLevel = List.playSpecificLevel;
-        manager.levelToPlay = List.levelToPlay;
-        if (testLevel is null) return;
+        (manager.levelList, manager.randomLevelList, manager.playSpecificLevel, manager.levelToPlay) = Lists(testLevel);
+    }
+
+    /// <summary>
+    /// The level a game scene started now would load first, by the manager's own choice (<see cref="LevelManager.Choose"/>)
+    /// from the lists and the saved progress: what the loading screen makes ready.
+    /// </summary>
+    public string? Upcoming(CoreSaveData? save, string? testLevel = null)
+    {
+        if (testLevel is not null && !_sources.ContainsKey(testLevel)) return null;
+        var (campaign, random, specific, toPlay) = Lists(testLevel);
+        int index = save?.LevelIndex ?? 0;
+        LevelMono? level = LevelManager.Choose(campaign, random, specific, toPlay, save?.IsRandom ?? false, index, index);
+        return level is not null && _standInNames.TryGetValue(level, out string? name) ? name : null;
+    }
+
+    private (List<LevelMono> Campaign, List<LevelMono> Random, bool PlaySpecific, int LevelToPlay) Lists(string? testLevel)
+    {
+        List<LevelMono> campaign = List.levelList.ConvertAll(StandIn);
+        List<LevelMono> random = List.randomLevelList.ConvertAll(StandIn);
+        if (testLevel is null) return (campaign, random, List.playSpecificLevel, List.levelToPlay);
         if (!_sources.ContainsKey(testLevel))
             throw new LevelFileException("--level", testLevel, $"no level is named '{testLevel}'" + NearestNames.Hint(testLevel, _sources.Keys));
         LevelMono level = StandIn(testLevel);
-        int index = manager.levelList.IndexOf(level);
+        int index = campaign.IndexOf(level);
         if (index < 0)
         {
-            manager.levelList.Add(level);
-            index = manager.levelList.Count - 1;
+            campaign.Add(level);
+            index = campaign.Count - 1;
         }
-        manager.playSpecificLevel = true;
-        manager.levelToPlay = index;
+        return (campaign, random, true, index);
     }
 
     /// <inheritdoc />
@@ -110,11 +128,54 @@ public sealed class LevelContent : ILevelTemplates
         return standIn;
     }
 
+    /// <summary>Whether the level is built already (played, read or made ready), for tools and tests.</summary>
+    public bool IsBuilt(string name) => _built.ContainsKey(name);
+
+    /// <inheritdoc />
+    public bool Prepare(LevelMono listed, int steps) => !_standInNames.TryGetValue(listed, out string? name) || Prepare(name, steps);
+
+    /// <summary>
+    /// Builds up to <paramref name="steps"/> more placements of the level <paramref name="name"/>, dressing it as the
+    /// last step; true once it is built. Preparing another level drops a preparation left unfinished.
+    /// </summary>
+    public bool Prepare(string name, int steps)
+    {
+        if (_built.ContainsKey(name)) return true;
+        if (_preparing?.Name != name)
+        {
+            _preparing?.Steps.Dispose();
+            LevelSource source = _sources[name];
+            _preparing = (name, LevelBuilder.BuildInSteps(source.Name, source.Shown, source.Text, _world, playable: true));
+        }
+        IEnumerator<Level?> build = _preparing.Value.Steps;
+        for (int i = 0; i < steps && build.MoveNext(); i++)
+        {
+            // The build's last step hands over the level; dressing it is this step's work.
+            if (build.Current is Level level)
+            {
+                Keep(name, level);
+                return true;
+            }
+        }
+        return false;
+    }
+
     private Level Built(string name)
     {
         if (_built.TryGetValue(name, out Level? level)) return level;
+        // A level made ready in part is finished from where it stands: the same steps, all at once.
+        if (_preparing?.Name == name) return Keep(name, LevelBuilder.Finish(_preparing.Value.Steps)!);
         LevelSource source = _sources[name];
-        level = LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true);
+        return Keep(name, LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true));
+    }
+
+    private Level Keep(string name, Level level)
+    {
+        if (_preparing?.Name == name)
+        {
+            _preparing.Value.Steps.Dispose();
+            _preparing = null;
+        }
         _dresser.Dress(name, level.GameObject);
         _built[name] = level;
         return level;

@@ -91,7 +91,7 @@ public sealed class LevelCheckTests
     }
 
     // The hierarchy as text: names, activity, placement, and every editor field of every component, deeply.
-    private static string Dump(GameObject root)
+    internal static string Dump(GameObject root)
     {
         var text = new StringBuilder();
         void Walk(Transform t, int depth)

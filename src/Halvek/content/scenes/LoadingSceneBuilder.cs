@@ -31,6 +31,8 @@ public static class LoadingSceneBuilder
         LoadingProgressBar bar = canvas.AddComponent<LoadingProgressBar>();
         bar.fill = ProgressBar(canvas);
 
+        world.CreateObject("LevelPreparer").AddComponent<LevelPreparer>().testLevel = options.TestLevel;
+
         GameObject loader = world.CreateObject("SceneLoader");
         loader.SetActive(false);
         SceneLoader sceneLoader = loader.AddComponent<SceneLoader>();

@@ -59,6 +59,27 @@ public sealed class LocalDiskSaveManager
         return record;
     }
 
+    /// <summary>
+    /// The record in the file as it reads now, for a look ahead (which level comes next); null when there is no file
+    /// or it does not read whole. Unlike <see cref="Load{T}"/> it changes nothing: a damaged file is left for the
+    /// load to report and set aside.
+    /// </summary>
+    public T? Peek<T>() where T : BaseSaveData
+    {
+        string path = GetInGameSaveDataPath();
+        if (!_world.Files().FileExists(path)) return null;
+        try
+        {
+            var record = (T)JsonRecords.Deserialize(_world.Files().ReadText(path), typeof(T));
+            record.FillMissing();
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Writes the record, then reads it back so a file that would not load again fails here, at the caller.</summary>
     public void Save<T>(T data) where T : BaseSaveData => Write(data);
 

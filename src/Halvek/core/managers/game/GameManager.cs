@@ -159,14 +159,26 @@ public sealed class GameManager : ManagerBase
         fader?.Fade();
         float wait = hasUi && fader is not null ? fader.FadeInDuration : FallbackFadeSeconds;
         StartRoutine(LoadAfter(wait));
+        StartRoutine(PrepareWhileFading());
     }
+
+    // The next level is built a little each frame while the screen fades, so the load only copies it.
+    private IEnumerator PrepareWhileFading()
+    {
+        LevelManager? lm = Singleton.Get<LevelManager>();
+        while (EngineObject.Exists(lm) && !lm!.PrepareLevel(NextLevelIndex(lm), LevelManager.PrepareStepsPerFrame)) yield return null;
+        // Paid while the screen fades, not in the frame that copies the level.
+        YoungGarbage.CollectNow();
+    }
+
+    private int NextLevelIndex(LevelManager lm) => lm.PlaySpecificLevel ? lm.LevelToPlay : CoreSaveData?.LevelIndex ?? 0;
 
     private IEnumerator LoadAfter(float seconds)
     {
         yield return new WaitSeconds(seconds);
         LevelManager? lm = Singleton.Get<LevelManager>();
         if (!EngineObject.Exists(lm)) yield break;
-        lm!.LoadLevel(lm.PlaySpecificLevel ? lm.LevelToPlay : CoreSaveData?.LevelIndex ?? 0);
+        lm!.LoadLevel(NextLevelIndex(lm));
     }
 
     /// <summary>After a level was created: fade the screen back in after the fader's wait, when it is faded out.</summary>

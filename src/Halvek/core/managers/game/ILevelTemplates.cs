@@ -8,4 +8,11 @@ public interface ILevelTemplates
 {
     /// <summary>The template to instantiate for <paramref name="listed"/>; <paramref name="listed"/> itself when it is no stand-in.</summary>
     LevelMono TemplateFor(LevelMono listed);
+
+    /// <summary>
+    /// Builds up to <paramref name="steps"/> more parts of the template for <paramref name="listed"/>, so a screen
+    /// shown before the level (the loading screen, the fade between levels) can make it ready a little each frame
+    /// and the frame that loads the level only copies it. True once the template is ready.
+    /// </summary>
+    bool Prepare(LevelMono listed, int steps);
 }

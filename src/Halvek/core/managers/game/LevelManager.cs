@@ -83,16 +83,36 @@ public sealed class LevelManager : ManagerBase
         OnAfterLevelLoad.Invoke();
     }
 
+    /// <summary>Placements a level made ready ahead builds a frame: a long level is ready in a quarter of a second.</summary>
+    public const int PrepareStepsPerFrame = 4;
+
+    /// <summary>
+    /// Makes a few more parts of the level <see cref="LoadLevel"/> would load with <paramref name="levelIndex"/> now,
+    /// without loading it; true once it is ready (or there is nothing to make).
+    /// </summary>
+    public bool PrepareLevel(int levelIndex, int steps)
+    {
+        int current = _coreSaveData?.LevelIndex ?? CurrentLevelIndex;
+        LevelMono? template = Choose(levelList, randomLevelList, playSpecificLevel, levelToPlay, IsRandom, current, levelIndex);
+        ILevelTemplates? templates = World.GetSystem<ILevelTemplates>();
+        return template is null || templates is null || templates.Prepare(template, steps);
+    }
+
+    /// <summary>
+    /// The level a load plays: the level to play in test mode, the current random level once the campaign is done,
+    /// else the campaign's level at <paramref name="levelIndex"/>.
+    /// </summary>
+    public static LevelMono? Choose(List<LevelMono> campaign, List<LevelMono> random, bool playSpecific, int levelToPlay, bool isRandom, int currentLevelIndex, int levelIndex)
+    {
+        if (playSpecific) return Pick(campaign, levelToPlay);
+        if (isRandom && random.Count > 0) return random[Math.Clamp(currentLevelIndex, 0, random.Count - 1)];
+        return Pick(campaign, levelIndex);
+    }
+
     private LevelMono? ChooseTemplate(int levelIndex)
     {
-        if (playSpecificLevel) return Pick(levelList, levelToPlay);
-        if (IsRandom && randomLevelList.Count > 0)
-        {
-            if (CurrentLevelIndex >= randomLevelList.Count) CurrentLevelIndex = randomLevelList.Count - 1;
-            if (CurrentLevelIndex < 0) CurrentLevelIndex = 0;
-            return randomLevelList[CurrentLevelIndex];
-        }
-        return Pick(levelList, levelIndex);
+        if (!playSpecificLevel && IsRandom && randomLevelList.Count > 0) CurrentLevelIndex = Math.Clamp(CurrentLevelIndex, 0, randomLevelList.Count - 1);
+        return Choose(levelList, randomLevelList, playSpecificLevel, levelToPlay, IsRandom, CurrentLevelIndex, levelIndex);
     }
 
     // Beyond the end plays the last level; a negative index (a one-level campaign after its first win) plays the first.
