@@ -27,15 +27,17 @@ internal static class LevelBuilder
 
     /// <param name="playable">Also require a road and a reachable end, as every level of the game's content has; the
     /// small stages the tests build hold just the pieces they test.</param>
-    public static Level Build(string levelName, string file, string text, World world, bool playable = false) =>
-        Finish(BuildInSteps(levelName, file, text, world, playable))!;
+    /// <param name="fields">The templates' fields by key, kept for the levels a world builds or checks: the
+    /// templates stay as they are, so each template's fields are listed once.</param>
+    public static Level Build(string levelName, string file, string text, World world, bool playable = false, TemplateFields? fields = null) =>
+        Finish(BuildInSteps(levelName, file, text, world, playable, fields))!;
 
     /// <summary>
     /// <see cref="Build"/> a placement at a time, for a build spread over frames: each step places one more, and the
     /// last step's <see cref="IEnumerator{T}.Current"/> is the level.
     /// </summary>
-    public static IEnumerator<Level?> BuildInSteps(string levelName, string file, string text, World world, bool playable = false) =>
-        Steps(levelName, file, text, world, playable, checkedFields: null).GetEnumerator();
+    public static IEnumerator<Level?> BuildInSteps(string levelName, string file, string text, World world, bool playable = false, TemplateFields? fields = null) =>
+        Steps(levelName, file, text, world, playable, checkOnly: false, fields ?? new TemplateFields()).GetEnumerator();
 
     /// <summary>Runs the steps left; the last one's level (null for a check).</summary>
     public static Level? Finish(IEnumerator<Level?> steps)
@@ -52,21 +54,19 @@ internal static class LevelBuilder
     /// Refuses a level file that <see cref="Build"/> would refuse, with the same error, and builds nothing: neither
     /// the level nor a copy of a template, and the templates are left as they were.
     /// </summary>
-    /// <param name="fields">The templates' fields by key, kept across the levels checked in a row: a check reads the
-    /// templates themselves, which stay as they are, so each template's fields are listed once.</param>
     public static void Check(string levelName, string file, string text, World world, bool playable = false, TemplateFields? fields = null) =>
-        Finish(Steps(levelName, file, text, world, playable, fields ?? new TemplateFields()).GetEnumerator());
+        Finish(Steps(levelName, file, text, world, playable, checkOnly: true, fields ?? new TemplateFields()).GetEnumerator());
 
-    private static IEnumerable<Level?> Steps(string levelName, string file, string text, World world, bool playable, TemplateFields? checkedFields)
+    private static IEnumerable<Level?> Steps(string levelName, string file, string text, World world, bool playable, bool checkOnly, TemplateFields fields)
     {
-        var ctx = new ContentContext(file, world) { CheckOnly = checkedFields is not null };
+        var ctx = new ContentContext(file, world) { CheckOnly = checkOnly };
         using JsonDocument doc = JsonFiles.Parse(file, text);
         var top = JsonFiles.Properties(doc.RootElement, "", "a level", LevelKeys, ctx);
         if (!top.TryGetValue("placements", out JsonElement placements) || placements.ValueKind != JsonValueKind.Array)
             throw ctx.Error("placements", "a level needs a placements array");
         LevelChecks.CheckPlacementCount(placements.GetArrayLength(), ctx);
 
-        GameObject? root = checkedFields is not null ? null : GameObject.CreateTemplate(LevelObjectPrefix + levelName);
+        GameObject? root = checkOnly ? null : GameObject.CreateTemplate(LevelObjectPrefix + levelName);
         Level? level = root?.AddComponent<Level>();
         TemplateCatalog catalog = TemplateCatalog.Of(world);
         PlacedObject? playerHolder = null;
@@ -76,7 +76,7 @@ internal static class LevelBuilder
         foreach (JsonElement placement in placements.EnumerateArray())
         {
             string path = $"placements[{index}]";
-            PlacedObject placed = Place(placement, path, root, catalog, checkedFields, ctx);
+            PlacedObject placed = Place(placement, path, root, catalog, fields, ctx);
             built.Add((path, placed));
             if (placed.Has<PlayerHolder>())
             {
@@ -109,7 +109,7 @@ internal static class LevelBuilder
         return name;
     }
 
-    private static PlacedObject Place(JsonElement placement, string path, GameObject? level, TemplateCatalog catalog, TemplateFields? templateFields, ContentContext ctx)
+    private static PlacedObject Place(JsonElement placement, string path, GameObject? level, TemplateCatalog catalog, TemplateFields templateFields, ContentContext ctx)
     {
         var p = JsonFiles.Properties(placement, path, "a placement", PlacementKeys, ctx);
         if (!p.TryGetValue("template", out JsonElement templateName) || templateName.ValueKind != JsonValueKind.String)
@@ -120,7 +120,7 @@ internal static class LevelBuilder
         if (!p.TryGetValue("at", out JsonElement at))
             throw ctx.Error(path + ".at", "a placement says where it stands: \"at\": [x, y, z]");
 
-        PlacedObject placed = level is null ? PlacedObject.Checked(template) : PlacedObject.Built(template.CopyAsTemplate(level.Transform));
+        PlacedObject placed = level is null ? PlacedObject.Checked(template) : PlacedObject.Built(template.CopyAsTemplate(level.Transform), template);
         ctx.Owner = placed.Root;
         ctx.OwnerPlaced = placed.Place;
         if (p.TryGetValue("name", out JsonElement objectName))
@@ -138,7 +138,7 @@ internal static class LevelBuilder
         }
         // Overrides first: they address the template's own components, never the ones added after them.
         if (p.TryGetValue("set", out JsonElement set))
-            SetFields(set, path + ".set", placed, templateFields?.Of(template) ?? new FieldTargets(placed.Root), ctx);
+            SetFields(set, path + ".set", placed, templateFields.Of(template), ctx);
         if (p.TryGetValue("add", out JsonElement add)) AddComponents(add, path + ".add", placed, catalog, ctx);
         placed.UnderItsName(() =>
         {
@@ -195,7 +195,10 @@ internal static class LevelBuilder
     }
 }
 
-/// <summary>The field targets of each template a level check reads, listed once per template.</summary>
+/// <summary>
+/// The field targets of each template that level files place, listed once per template: a key names a component of
+/// the template, which the placement maps to its own copy of it.
+/// </summary>
 internal sealed class TemplateFields
 {
     private readonly Dictionary<GameObject, FieldTargets> _byTemplate = new();

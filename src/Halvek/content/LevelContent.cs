@@ -23,11 +23,14 @@ public sealed class LevelContent : ILevelTemplates
     private readonly Dictionary<string, Level> _standIns = new(StringComparer.Ordinal);
     private readonly Dictionary<LevelMono, string> _standInNames = new();
     private readonly LevelDressing.Dresser _dresser;
+    // The templates' fields by key, for every level this world checks or builds (the templates do not change).
+    private readonly TemplateFields _fields;
     // The level being made ready a few placements at a time (see Prepare).
     private (string Name, IEnumerator<Level?> Steps)? _preparing;
 
-    private LevelContent(World world, LevelSources sources, LevelList list)
+    private LevelContent(World world, LevelSources sources, LevelList list, TemplateFields fields)
     {
+        _fields = fields;
         _world = world;
         _sources = sources.Levels.ToDictionary(s => s.Name, StringComparer.Ordinal);
         List = list;
@@ -49,14 +52,12 @@ public sealed class LevelContent : ILevelTemplates
         var names = new List<string>(sources.Levels.Count);
         foreach (LevelSource source in sources.Levels) names.Add(source.Name);
         // Unchecked files are checked before the list is read, so a broken level is named before a list naming it.
+        var fields = new TemplateFields();
         if (check)
-        {
-            var fields = new TemplateFields();
             foreach (LevelSource source in sources.Levels) LevelBuilder.Check(source.Name, source.Shown, source.Text, world, playable: true, fields);
-        }
         if (sources.List is null) throw new LevelFileException(Path.Combine(folder, LevelList.FileName), "file", "the level list is missing");
         LevelList list = LevelList.Read(sources.List.Shown, sources.List.Text, names, world);
-        var content = new LevelContent(world, sources, list);
+        var content = new LevelContent(world, sources, list, fields);
         if (check) sources.MarkChecked();
         world.GetOrAddSystem<ILevelTemplates>(_ => content);
         return content;
@@ -145,7 +146,7 @@ public sealed class LevelContent : ILevelTemplates
         {
             _preparing?.Steps.Dispose();
             LevelSource source = _sources[name];
-            _preparing = (name, LevelBuilder.BuildInSteps(source.Name, source.Shown, source.Text, _world, playable: true));
+            _preparing = (name, LevelBuilder.BuildInSteps(source.Name, source.Shown, source.Text, _world, playable: true, _fields));
         }
         IEnumerator<Level?> build = _preparing.Value.Steps;
         for (int i = 0; i < steps && build.MoveNext(); i++)
@@ -166,7 +167,7 @@ public sealed class LevelContent : ILevelTemplates
         // A level made ready in part is finished from where it stands: the same steps, all at once.
         if (_preparing?.Name == name) return Keep(name, LevelBuilder.Finish(_preparing.Value.Steps)!);
         LevelSource source = _sources[name];
-        return Keep(name, LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true));
+        return Keep(name, LevelBuilder.Build(source.Name, source.Shown, source.Text, _world, playable: true, _fields));
     }
 
     private Level Keep(string name, Level level)

@@ -14,15 +14,18 @@ namespace HalvekGame.Content;
 internal sealed class PlacedObject
 {
     private readonly Dictionary<Component, Component>? _changed;
+    private readonly GameObject? _template;
+    private Dictionary<Component, Component>? _copyOf;
     private readonly List<Component>? _added;
     private readonly string _templateName;
     private string? _name;
     private Vector3 _position;
     private Vector3 _scale;
 
-    private PlacedObject(GameObject root, bool checkOnly)
+    private PlacedObject(GameObject root, bool checkOnly, GameObject? template = null)
     {
         Root = root;
+        _template = template;
         CheckOnly = checkOnly;
         _templateName = root.Name;
         _position = root.Transform.LocalPosition;
@@ -32,8 +35,8 @@ internal sealed class PlacedObject
         _added = new List<Component>();
     }
 
-    /// <summary>The copy of a template that the level keeps: every change lands on it.</summary>
-    public static PlacedObject Built(GameObject copy) => new(copy, checkOnly: false);
+    /// <summary>The copy of <paramref name="template"/> that the level keeps: every change lands on it.</summary>
+    public static PlacedObject Built(GameObject copy, GameObject template) => new(copy, checkOnly: false, template);
 
     /// <summary>A placement of <paramref name="template"/> that is only checked: the template is read, never changed.</summary>
     public static PlacedObject Checked(GameObject template) => new(template, checkOnly: true);
@@ -73,18 +76,37 @@ internal sealed class PlacedObject
     }
 
     /// <summary>
-    /// Where a change of <paramref name="component"/> (of the placed hierarchy) is written: the component itself when
-    /// built, its private copy when only checked.
+    /// Where a change of <paramref name="component"/> (a component of the placed template) is written: its copy in
+    /// the built placement, its private copy when only checked.
     /// </summary>
     public Component Writable(Component component)
     {
-        if (_changed is null) return component;
+        if (_changed is null) return CopyOf(component);
         if (!_changed.TryGetValue(component, out Component? copy))
         {
             copy = (Component)ValueReader.ShallowCopy(component);
             _changed[component] = copy;
         }
         return copy;
+    }
+
+    // The copy of a template keeps its hierarchy and component order, so the two lists pair up one to one.
+    private Component CopyOf(Component component)
+    {
+        if (_template is null) return component;
+        if (_copyOf is null)
+        {
+            var originals = _template.GetComponentsInChildren<Component>(includeInactive: true);
+            var copies = Root.GetComponentsInChildren<Component>(includeInactive: true);
+            if (originals.Count != copies.Count) throw new InvalidOperationException($"The copy of '{_template.Name}' does not match its template.");
+            _copyOf = new Dictionary<Component, Component>(originals.Count);
+            for (int i = 0; i < originals.Count; i++)
+            {
+                if (originals[i].GetType() != copies[i].GetType()) throw new InvalidOperationException($"The copy of '{_template.Name}' does not match its template.");
+                _copyOf[originals[i]] = copies[i];
+            }
+        }
+        return _copyOf.TryGetValue(component, out Component? copy) ? copy : component;
     }
 
     /// <summary>A component the level file adds: attached to the copy when built, on its own when only checked.</summary>
