@@ -44,6 +44,8 @@ internal sealed record BonusSetup
 /// <summary>
 /// The whole game headless with one level of our own: the player at 0, road up to the start line and the bonus
 /// section there, built from test stages. The level is loaded by the level manager, so winning runs the real flow.
+/// Each test on it plays that level through, so their classes carry the playthrough trait: the fast tier leaves them
+/// out and the whole suite runs them.
 /// </summary>
 internal sealed class BonusStage : IDisposable
 {

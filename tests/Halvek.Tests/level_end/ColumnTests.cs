@@ -4,6 +4,7 @@ using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class ColumnTests
 {
     private static BonusSetup OneWall(int hardness, int width = 3, bool? weakSwitch = null, int seed = 1) => new()

@@ -4,6 +4,7 @@ using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class EndingTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class FeedbackTests
 {
     private static BonusSetup Wall(int hardness) => new() { Stages = [BonusStage.Stage(15f, 0f, 1000f, hardness)], WeakColumnSwitch = false };

@@ -7,6 +7,7 @@ using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class FlowTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using HalvekGame.InGame.LevelSystems;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class LayoutTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using HalvekGame.Progression;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class StageAndPodiumTests
 {
     // Stage i has i + 2 walls and pays 1000 + 100 i per completed section (stage 0: the field's default of 1000).

@@ -2,6 +2,7 @@ using HalvekCore.State;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 [Collection(AllocationCollection.Name)]
 public sealed class SteadyBonusTests
 {

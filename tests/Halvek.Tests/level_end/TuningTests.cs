@@ -6,6 +6,7 @@ using HalvekGame.InGame.LevelSystems.Templates;
 
 namespace Halvek.Tests.LevelEnd;
 
+[Trait("Category", "Playthrough")]
 public sealed class TuningTests
 {
     private static List<BonusWallValues> ShippedStages()
