@@ -53,13 +53,19 @@ public sealed class DoorFrameBuilderTests
         var door = root.AddComponent<HalvekGame.Doors.UpgradeDoor>();
         var frame = new DoorFrameBuilder(kit, root, door, kit.Palette.PlanePositive);
         TemplateKit.Box(frame.Visual, "Own", kit.Palette.Pole, System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
+        WorldImage bar = frame.Bar("Fill", 0.8f, 0.42f, 0.32f, 0.25f);
         frame.Covers();
         frame.Target(1.4f);
         frame.Finish(Engine.Mathematics.Color.White, Engine.Mathematics.Color.White);
 
         Assert.Equal(["Visual", "Covers", "Target", "BallTrigger", "PlayerTrigger", "HitBurst", "PassBurst"],
             root.Transform.Children.Select(c => c.GameObject.Name));
-        Assert.Equal(["LeftPole", "RightPole", "Board", "Plane", "Own"], frame.Visual.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(["LeftPole", "RightPole", "Board", "Plane", "Own", "BarBack", "Fill"], frame.Visual.Children.Select(c => c.GameObject.Name));
+        // The bar stands in front of its back at the same height, filled as asked.
+        Transform back = frame.Visual.Find("BarBack")!;
+        Assert.Equal((0.8f, 0.8f), (back.LocalPosition.Y, bar.Transform.LocalPosition.Y));
+        Assert.True(bar.Transform.LocalPosition.Z < back.LocalPosition.Z);
+        Assert.Equal(0.25f, bar.fillAmount);
         Assert.Equal(1.4f, root.Transform.Find("Target")!.LocalPosition.Y);
     }
 }

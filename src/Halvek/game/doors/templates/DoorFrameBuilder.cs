@@ -55,6 +55,22 @@ public sealed class DoorFrameBuilder
     public TargetObj Target(float height) => DoorKit.Target(_root, new Vector3(0f, height, -0.1f), 1.2f, 1.2f);
 
     /// <summary>
+    /// A bar across the opening, its middle <paramref name="height"/> above the road: a dark back, and in front of it
+    /// the bar itself in the bar colour, <paramref name="barThickness"/> tall and filled to <paramref name="fill"/>.
+    /// </summary>
+    public WorldImage Bar(string name, float height, float backThickness, float barThickness, float fill)
+    {
+        TemplateKit.Box(Visual, "BarBack", _kit.Palette.BarBack, new Vector3(0f, height, -0.08f), new Vector3(2.5f, backThickness, 0.03f));
+        GameObject bar = GameObject.CreateChild(Visual, name);
+        bar.Transform.LocalPosition = new Vector3(0f, height, -0.11f);
+        WorldImage image = bar.AddComponent<WorldImage>();
+        image.size = new Vector2(2.4f, barThickness);
+        image.color = DoorPalette.BarFill;
+        image.fillAmount = fill;
+        return image;
+    }
+
+    /// <summary>
     /// The last fittings: the ball and runner triggers across the opening (given to the door), the wobble, a small
     /// burst in <paramref name="hitColor"/> when a ball hits and a larger one in <paramref name="passColor"/> when the
     /// runner passes.

@@ -52,14 +52,8 @@ public static class StaminaDoorTemplates
         door.nextTextField = kit.SmallPrint(kit.Number(frame.Visual, "Next", new Vector3(1.05f, DoorKit.Height + 0.45f, -0.14f), DoorKit.SmallNumberSize, 1.3f));
         TextMesh arrow = kit.Title(frame.Visual, new Vector3(0.22f, DoorKit.Height + 0.45f, -0.12f), 0.45f);
         arrow.text = ">";
-        TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.35f, -0.08f), new Vector3(2.5f, 0.34f, 0.03f));
-        GameObject bar = GameObject.CreateChild(frame.Visual, "DrainBar");
-        bar.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.11f);
-        door.fillImage = bar.AddComponent<WorldImage>();
-        door.fillImage.size = new Vector2(2.4f, 0.24f);
-        door.fillImage.color = DoorPalette.BarFill;
+        door.fillImage = frame.Bar("DrainBar", 0.35f, 0.34f, 0.24f, 1f);
         door.fillImage.fillMethod = FillMethod.Horizontal;
-        door.fillImage.fillAmount = 1f;
         var ball = DoorBallTemplates.Build(kit, frame.Visual, "DoorBall", new Vector3(0f, 1.55f, -0.45f), 2f);
         door.ball = ball.Ball;
         door.ballRenderer = ball.Renderer;

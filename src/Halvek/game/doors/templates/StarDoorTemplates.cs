@@ -109,13 +109,7 @@ public static class StarDoorTemplates
         NumberPop.On(split.lead);
         split.rest = kit.Title(frame.Visual, new Vector3(0f, boardMiddle - boardHeight / 2f + 0.12f + wordSize / 2f, -0.12f), wordSize);
         split.rest.GameObject.Name = "TitleWord";
-        TemplateKit.Box(frame.Visual, "BarBack", p.BarBack, new Vector3(0f, 0.8f, -0.08f), new Vector3(2.5f, 0.42f, 0.03f));
-        GameObject bar = GameObject.CreateChild(frame.Visual, "FillBar");
-        bar.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.11f);
-        door.fillImage = bar.AddComponent<WorldImage>();
-        door.fillImage.size = new Vector2(2.4f, 0.32f);
-        door.fillImage.color = DoorPalette.BarFill;
-        door.fillImage.fillAmount = 0f;
+        door.fillImage = frame.Bar("FillBar", 0.8f, 0.42f, 0.32f, 0f);
         (door.animator, door.bulletEnterParticle, door.playerEnterParticle) = frame.Finish(Color.White, Color.FromHex("#FFE28A"));
         door.bulletEnterSfxData = kit.HitSfx;
         door.playerEnterSfxData = kit.PassSfx;
