@@ -7,6 +7,7 @@ using DesktopKit.Cli;
 using DesktopKit.Diagnostics;
 using DesktopKit.Hosting;
 using DesktopKit.Logging;
+using DesktopKit.Rendering;
 using DesktopKit.Rendering.Text;
 using DesktopKit.Replay;
 using DesktopKit.Watch;
@@ -160,6 +161,10 @@ public sealed class DesktopHost
             return code;
         }
 
+        renderer.ResumeOutput = _view.ResumeFrame;
+        // Real-time play draws the 3D world at a lower resolution while frames miss 60 a second (RenderScaleGovernor);
+        // scripted runs, screenshots and the bench keep full resolution, so their pictures and figures compare.
+        if (!_options.UsesFixedClock) renderer.Governor = new RenderScaleGovernor();
         // Escape belongs to the game (a back button); the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);

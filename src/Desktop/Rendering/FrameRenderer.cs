@@ -29,6 +29,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly MeshPass _meshPass;
     private readonly WorldQuadPass _worldQuads;
     private readonly UiRenderer _ui;
+    private readonly Engine.Logging.Log _log;
 
     /// <param name="log">Where drawing reports what it cannot show; kept for the frames.</param>
     /// <param name="fontPath">The text font's file (see <see cref="TextFontFile"/>).</param>
@@ -37,6 +38,7 @@ public sealed class FrameRenderer : IDisposable
     /// another thread still fills the log's world.</param>
     public FrameRenderer(Engine.Logging.Log log, string fontPath, string? atlasCacheFolder, Action<string> warn)
     {
+        _log = log;
         _font = FontAtlas.Load(fontPath, warn, atlasCacheFolder);
         _batch = new QuadBatch(_font.TextureId);
         _lit = new LitMaterial(textured: false);
@@ -70,10 +72,79 @@ public sealed class FrameRenderer : IDisposable
         RenderSettings settings = rendering.Settings;
         EngineCamera? camera = rendering.MainCamera;
         _batch.ResetStats();
+        float scale = NoteFrame();
+        if (scale < 1f && !MeshesOnly) DrawWorldScaled(rendering, settings, camera, width, height, scale);
+        else
+        {
+            LastSceneScale = 1f;
+            DrawWorld(rendering, settings, camera, width, height);
+        }
+        if (!MeshesOnly) _ui.Draw(world, width, height);
+    }
+
+    /// <summary>
+    /// Chooses the 3D world's resolution from the frame times when set (real-time play); null draws it at
+    /// <see cref="SceneScale"/>.
+    /// </summary>
+    public RenderScaleGovernor? Governor { get; set; }
+
+    /// <summary>The share of the view's resolution the 3D world is drawn at when no governor chooses; 1 by default.</summary>
+    public float SceneScale { get; set; } = 1f;
+
+    /// <summary>The scale the last frame's 3D world was drawn at.</summary>
+    public float LastSceneScale { get; private set; } = 1f;
+
+    /// <summary>Binds the frame's own target again after the 3D world's smaller one (the host's off-screen view, if any).</summary>
+    public Action? ResumeOutput { get; set; }
+
+    private long _lastFrame;
+
+    private float NoteFrame()
+    {
+        if (Governor is null) return SceneScale;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastFrame != 0 && Governor.Note(System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds))
+            _log.Info($"The 3D world is drawn at {Governor.Scale:0.##} of the view's resolution from now on (frames took a median {Governor.LastMedianMs:0.0} ms).");
+        _lastFrame = now;
+        return Governor.Scale;
+    }
+
+    private void DrawWorld(RenderWorld rendering, RenderSettings settings, EngineCamera? camera, int width, int height)
+    {
         Raylib.ClearBackground(SkyPainter.ClearColor(settings));
         if (!MeshesOnly) SkyPainter.Paint(settings, camera, width, height);
         if (camera is not null) DrawScene(rendering, settings, camera, width, height);
-        if (!MeshesOnly) _ui.Draw(world, width, height);
+    }
+
+    private RenderTexture2D _scene;
+    private bool _hasScene;
+
+    /// <summary>
+    /// The sky and the 3D world drawn into a smaller picture, then stretched over the frame (bilinear), so a software
+    /// rasteriser fills a quarter of the pixels at half scale; the interface then goes on top at full resolution.
+    /// </summary>
+    private void DrawWorldScaled(RenderWorld rendering, RenderSettings settings, EngineCamera? camera, int width, int height, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (!_hasScene || _scene.Texture.Width != w || _scene.Texture.Height != h)
+        {
+            if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+            _scene = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            _hasScene = true;
+        }
+        LastSceneScale = scale;
+        Raylib.BeginTextureMode(_scene);
+        DrawWorld(rendering, settings, camera, w, h);
+        Raylib.EndTextureMode();
+        ResumeOutput?.Invoke();
+        // Copied as it is, alpha included, as if it had been drawn here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, w, -h); // render targets are stored upside down
+        Raylib.DrawTexturePro(_scene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawScene(RenderWorld rendering, RenderSettings settings, EngineCamera camera, int width, int height)
@@ -149,5 +220,7 @@ public sealed class FrameRenderer : IDisposable
         _instanced.Dispose();
         _batch.Dispose();
         _font.Dispose();
+        if (_hasScene) Raylib.UnloadRenderTexture(_scene);
+        _hasScene = false;
     }
 }

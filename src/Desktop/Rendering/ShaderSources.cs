@@ -165,8 +165,8 @@ internal static class ShaderSources
         out float fragFog;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec4 fragOutline;
-        out vec4 fragParams;
+        flat out vec4 fragOutline;
+        flat out vec4 fragParams;
         void main()
         {
             // Quads are small, so fog per vertex is as good as per pixel and much cheaper.
@@ -186,8 +186,8 @@ internal static class ShaderSources
         in float fragFog;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec4 fragOutline;
-        in vec4 fragParams;
+        flat in vec4 fragOutline;
+        flat in vec4 fragParams;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -202,6 +202,11 @@ internal static class ShaderSources
         {
             float mode = fragParams.w;
             vec4 color = fragColor;
+            if (mode > 0.5 && mode < 1.5)
+            {
+                finalColor = vec4(mix(color.rgb, fogColor, fragFog), color.a);
+                return;
+            }
             if (mode < 0.5)
             {
                 // Glyph: 0.5 is the edge in the field; x thickens the face, y is the outline's reach.

@@ -66,6 +66,12 @@ public sealed class GameView : IDisposable
 
     public static void EndFrame() => Raylib.EndDrawing();
 
+    /// <summary>Draws into the view's off-screen picture again after another target was drawn into mid-frame.</summary>
+    public void ResumeFrame()
+    {
+        if (_drawingOffScreen) Raylib.BeginTextureMode(_target);
+    }
+
     private void EnsureTarget(int width, int height)
     {
         if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
