@@ -104,7 +104,7 @@ public sealed class FrameRenderer : IDisposable
         if (Governor is null) return SceneScale;
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_lastFrame != 0 && Governor.Note(System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds))
-            _log.Info($"The 3D world is drawn at {Governor.Scale:0.##} of the view's resolution from now on (frames took a median {Governor.LastMedianMs:0.0} ms).");
+            _log.Info($"The 3D world is drawn at {Governor.Scale:0.##} of the view's resolution from now on ({Governor.LastLateFrames} of the last {RenderScaleGovernor.Window} frames took over {RenderScaleGovernor.OverBudgetMs} ms).");
         _lastFrame = now;
         return Governor.Scale;
     }

@@ -29,15 +29,14 @@ public class RenderScaleGovernorTests
         Assert.Equal([0.75f, 0.5f, 0.5f, 0.5f], Feed(g, Slow, 4));
     }
 
-    [Fact]
-    public void A_few_slow_frames_in_a_window_change_nothing_the_median_must_miss()
+    [Theory]
+    [InlineData(RenderScaleGovernor.LateAllowed, 1f)]
+    [InlineData(RenderScaleGovernor.LateAllowed + 1, 0.75f)]
+    public void A_window_steps_down_only_when_more_than_a_few_of_its_frames_are_late(int late, float expected)
     {
         var g = new RenderScaleGovernor();
-        for (int w = 0; w < 10; w++)
-        {
-            for (int f = 0; f < RenderScaleGovernor.Window; f++) g.Note(f < 12 ? 60 : OnTime);
-        }
-        Assert.Equal(1f, g.Scale);
+        for (int f = 0; f < RenderScaleGovernor.Window; f++) g.Note(f < late ? 60 : OnTime);
+        Assert.Equal(expected, g.Scale);
     }
 
     [Fact]
