@@ -54,6 +54,7 @@ public sealed class DesktopHost
     private HostLogging _logging = null!;
     private QuitSignals? _signals;
     private int _frame;
+    private bool _drawDeferred;
 
     private DesktopHost(HostOptions options)
     {
@@ -305,9 +306,17 @@ public sealed class DesktopHost
             }
             _frameLog?.BeginFrame();
             ReloadIfChanged(frame);
+            long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             StepFrame();
             if (_world.HasQuit || _world.Failure is not null) break;
             _frameLog?.Stepped();
+            if (DrawsNextFrame(System.Diagnostics.Stopwatch.GetElapsedTime(stepStart), frame))
+            {
+                // The window keeps the last picture and takes its input; this frame's picture is the next frame's.
+                Raylib.PollInputEvents();
+                _frameLog?.Drawn(_world.ActiveScene.Name, _world.Input().PointerHeld);
+                continue;
+            }
 
             frame++;
             _view.BeginFrame();
@@ -416,6 +425,22 @@ public sealed class DesktopHost
         if (_options.UsesFixedClock || _options.Scene is not null || _world.GetSystem<HalvekGame.Content.GameContent>() is null) return;
         _warmUp = HotPathWarmUp.Start(_options, Path.Combine(_world.DataDirectory().Path, "cache", "warm-up"));
     }
+
+    /// <summary>
+    /// True when the frame's picture is left to the next frame: in a real-time run, after a step as long as a level's
+    /// or a scene's load, whose first picture of the new level is also the longest to draw. Each then gets a frame of
+    /// its own instead of making one frame twice as long; never two frames in a row, and never in the runs that
+    /// picture or replay exact frames (screenshots, replays, the bench, watched reloads), nor in the renderer's own scenes.
+    /// </summary>
+    private bool DrawsNextFrame(TimeSpan step, int frame)
+    {
+        bool defer = !_drawDeferred && frame > 0 && step >= LongStep && !_options.UsesFixedClock && _reload is null && _options.Scene is null;
+        _drawDeferred = defer;
+        return defer;
+    }
+
+    /// <summary>Half a frame at 60 fps: a step this long leaves no room for drawing the frame it belongs to.</summary>
+    private static readonly TimeSpan LongStep = TimeSpan.FromMilliseconds(8);
 
     /// <summary>Everything of a frame before drawing: window state, input, the world step, audio.</summary>
     private void StepFrame()

@@ -27,9 +27,9 @@ public sealed class LevelPreparer : Component
     protected override void Update()
     {
         if (_levels is null || _level is null) return;
-        if (!_levels.Prepare(_level, LevelManager.PrepareStepsPerFrame)) return;
-        _level = null;
-        // This screen is idle: the collection is paid here, not in the frame that builds the game scene.
+        if (_levels.Prepare(_level, LevelManager.PrepareStepsPerFrame)) _level = null;
+        // This screen is idle: each frame's part of the level leaves the young generation here, a little at a time,
+        // instead of all at once in a collection in the frame that builds the game scene.
         YoungGarbage.CollectNow();
     }
 }

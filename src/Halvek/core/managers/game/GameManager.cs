@@ -166,8 +166,12 @@ public sealed class GameManager : ManagerBase
     private IEnumerator PrepareWhileFading()
     {
         LevelManager? lm = Singleton.Get<LevelManager>();
-        while (EngineObject.Exists(lm) && !lm!.PrepareLevel(NextLevelIndex(lm), LevelManager.PrepareStepsPerFrame)) yield return null;
-        // Paid while the screen fades, not in the frame that copies the level.
+        // Each frame's part leaves the young generation while the screen fades, not in the frame that copies the level.
+        while (EngineObject.Exists(lm) && !lm!.PrepareLevel(NextLevelIndex(lm), LevelManager.PrepareStepsPerFrame))
+        {
+            YoungGarbage.CollectNow();
+            yield return null;
+        }
         YoungGarbage.CollectNow();
     }
 
