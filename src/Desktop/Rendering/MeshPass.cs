@@ -94,6 +94,7 @@ public sealed class MeshPass
         // time the view takes in many of them, which would allocate in the middle of play.
         Reserve(ref _opaque, renderers.Length);
         Reserve(ref _transparent, renderers.Length);
+        if (renderers.Length != _renderersSeen) MakeTextures(renderers);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -238,6 +239,26 @@ public sealed class MeshPass
             PrimitiveShape.Quad => 5,
             _ => 0,
         };
+    }
+
+    private int _renderersSeen = -1;
+
+    /// <summary>
+    /// Makes the textures of every renderer's materials when renderers join (a level's load), so the first textured
+    /// material to come into view in play does not make its texture in the middle of a frame.
+    /// </summary>
+    private void MakeTextures(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        _renderersSeen = renderers.Length;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer r = renderers[i];
+            int slots = Math.Max(1, r.sharedMaterials.Count);
+            for (int s = 0; s < slots; s++)
+            {
+                if (r.GetSharedMaterial(s)?.texture is string name) _textures.Get(name);
+            }
+        }
     }
 
     private static void Reserve(ref DrawItem[] items, int count)
