@@ -164,8 +164,10 @@ public sealed class DesktopHost
 
         renderer.ResumeOutput = _view.ResumeFrame;
         // Real-time play draws the 3D world at a lower resolution while frames miss 60 a second (RenderScaleGovernor);
-        // scripted runs, screenshots and the bench keep full resolution, so their pictures and figures compare.
-        if (!_options.UsesFixedClock) renderer.Governor = new RenderScaleGovernor();
+        // scripted runs, screenshots and the bench keep full resolution, so their pictures and figures compare. A
+        // player who prefers a sharp picture to a steady one pins the scale with --render-scale.
+        if (_options.RenderScale is float pinned) renderer.SceneScale = pinned;
+        else if (!_options.UsesFixedClock) renderer.Governor = new RenderScaleGovernor();
         // Escape belongs to the game (a back button); the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.MinSide, WindowSize.MinSide);

@@ -51,6 +51,11 @@ public static class HostCommandLine
             Description = "Write one CSV line per frame to FILE: frame, wall ms, simulation ms, drawing ms, bytes allocated, scene, pointer held, ms since launch.",
             HelpName = "FILE",
         };
+        var renderScale = new Option<string?>("--render-scale")
+        {
+            Description = "Resolution of the 3D world against the view's: auto (default) lowers it to 0.75 or 0.5 while frames miss 60 a second in real-time play; 1, 0.75 or 0.5 pins it (the interface is always drawn at full resolution).",
+        };
+        OptionValues.OneOf(renderScale, "auto", "1", "0.75", "0.5");
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console, not only errors (all of them always go to the log file)." };
         var uiReport = new Option<string?>("--ui-report")
         {
@@ -97,7 +102,7 @@ public static class HostCommandLine
         var root = new RootCommand("Halvek desktop host: the game in a window.")
         {
             dataDir, window, screenshot, screenshotAt, frames, scene, record, replay, bench, mute, frameLog, content, level, autoplay, seed, at, watch, watchShots,
-            verbose, uiReport,
+            verbose, uiReport, renderScale,
         };
 
         root.Validators.Add(result =>
@@ -167,6 +172,13 @@ public static class HostCommandLine
                 BenchFrames = parse.GetValue(bench),
                 Mute = parse.GetValue(mute),
                 FrameLogPath = parse.GetValue(frameLog),
+                RenderScale = parse.GetValue(renderScale) switch
+                {
+                    "1" => 1f,
+                    "0.75" => 0.75f,
+                    "0.5" => 0.5f,
+                    _ => null,
+                },
                 Verbose = parse.GetValue(verbose),
                 UiReportPath = parse.GetValue(uiReport),
                 ContentDirectory = parse.GetValue(content),

@@ -30,6 +30,12 @@ public sealed record HostOptions
     /// <summary>A CSV file that gets one line per frame (times, bytes allocated); null writes none.</summary>
     public string? FrameLogPath { get; init; }
 
+    /// <summary>
+    /// The share of the view's resolution the 3D world is drawn at, pinned by the player; null lets real-time play lower
+    /// it while frames miss 60 a second (scripted runs, screenshots and the bench then stay at full resolution).
+    /// </summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Every log line on the console; without it the console shows errors only and the log file the rest.</summary>
     public bool Verbose { get; init; }
 

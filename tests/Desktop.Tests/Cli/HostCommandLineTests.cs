@@ -49,6 +49,31 @@ public class HostCommandLineTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--render-scale", "auto" }, null)]
+    [InlineData(new[] { "--render-scale", "1" }, 1f)]
+    [InlineData(new[] { "--render-scale", "0.75" }, 0.75f)]
+    [InlineData(new[] { "--render-scale", "0.5" }, 0.5f)]
+    public void The_render_scale_is_automatic_unless_pinned(string[] args, float? expected)
+    {
+        var (exit, o) = Parse(args);
+        Assert.Equal(0, exit);
+        Assert.Equal(expected, o!.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("0.3")]
+    [InlineData("half")]
+    public void A_render_scale_outside_the_steps_is_refused_naming_them(string value)
+    {
+        var (exit, o, error) = ParseWithError("--render-scale", value);
+        Assert.NotEqual(0, exit);
+        Assert.Null(o);
+        Assert.Contains("--render-scale expects one of auto, 1, 0.75, 0.5", error);
+    }
+
     [Fact]
     public void Defaults_open_a_portrait_window_that_runs_until_closed()
     {

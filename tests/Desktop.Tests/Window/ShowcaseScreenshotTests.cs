@@ -37,12 +37,15 @@ public sealed class ShowcaseScreenshotTests : IDisposable
         return image;
     }
 
+    // At a pinned lower render scale the 3D world is drawn small and stretched over the frame: it must still land
+    // where the camera puts it, under an interface drawn at full resolution.
     [DisplayTheory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void The_showcase_shows_its_primitives_text_and_panel_where_the_engine_places_them(int width, int height)
+    [InlineData(540, 960, "auto")]
+    [InlineData(1080, 1920, "auto")]
+    [InlineData(540, 960, "0.5")]
+    public void The_showcase_shows_its_primitives_text_and_panel_where_the_engine_places_them(int width, int height, string renderScale)
     {
-        PngImage image = Shoot(width, height, Frames);
+        PngImage image = Shoot(width, height, Frames, "--render-scale", renderScale);
         var model = new ShowcaseModel(width, height, Frames);
 
         Assert.True(Pixels.DistinctColours(image) > 200, "the screenshot looks blank");
