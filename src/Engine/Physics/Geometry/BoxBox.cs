@@ -16,26 +16,36 @@ internal static class BoxBox
     public static bool Swept(in WorldShape a, Vector3 delta, in WorldShape b)
     {
         Vector3 t = b.Center - a.Center;
+        // Most boxes of a level stand unrotated, or share one rotation. Then b's axes are a's, so b's face and motion
+        // tests repeat a's to the bit and are left out; and when that rotation is none, every edge cross is zero or a
+        // face axis (up to its sign, which gives the same answer), so the edge crosses are left out too. The answer is
+        // the one the full set of axes gives.
+        bool sharedAxes = a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ;
         for (int i = 0; i < 3; i++)
         {
             if (Separates(a, b, t, delta, a.Axis(i))) return false;
-            if (Separates(a, b, t, delta, b.Axis(i))) return false;
+            if (!sharedAxes && Separates(a, b, t, delta, b.Axis(i))) return false;
         }
-        for (int i = 0; i < 3; i++)
+        if (!sharedAxes || !IsUnrotated(a))
         {
-            for (int j = 0; j < 3; j++)
-                if (Separates(a, b, t, delta, Vector3.Cross(a.Axis(i), b.Axis(j)))) return false;
+            for (int i = 0; i < 3; i++)
+            {
+                for (int j = 0; j < 3; j++)
+                    if (Separates(a, b, t, delta, Vector3.Cross(a.Axis(i), b.Axis(j)))) return false;
+            }
         }
         if (delta.LengthSquared() > 1e-12f)
         {
             for (int i = 0; i < 3; i++)
             {
                 if (Separates(a, b, t, delta, Vector3.Cross(delta, a.Axis(i)))) return false;
-                if (Separates(a, b, t, delta, Vector3.Cross(delta, b.Axis(i)))) return false;
+                if (!sharedAxes && Separates(a, b, t, delta, Vector3.Cross(delta, b.Axis(i)))) return false;
             }
         }
         return true;
     }
+
+    private static bool IsUnrotated(in WorldShape s) => s.AxisX == Vector3.UnitX && s.AxisY == Vector3.UnitY && s.AxisZ == Vector3.UnitZ;
 
     private static bool Separates(in WorldShape a, in WorldShape b, Vector3 t, Vector3 delta, Vector3 axis)
     {
