@@ -102,6 +102,43 @@ public sealed class GeometryTests
         Assert.True(touched > Cases / 10, "the random cases rarely touch; the test would prove little");
     }
 
+    /// <summary>Boxes that share their axes (the usual case in a level) take a shorter set of axes; it must answer as a dense sampling does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boxes_sharing_their_axes_sweep_as_a_dense_sampling_touches(bool rotated)
+    {
+        var r = new SeededRandom(rotated ? 41 : 43);
+        int touched = 0, missedByBounds = 0;
+        const int dense = 400;
+        for (int n = 0; n < Cases; n++)
+        {
+            Quaternion q = rotated ? Rotations.Euler(r.Range(0f, 360f), r.Range(0f, 360f), r.Range(0f, 360f)) : Quaternion.Identity;
+            WorldShape a = WorldShape.Box(Point(r, 1.5f), q, new Vector3(r.Range(0.05f, 1f), r.Range(0.05f, 1f), r.Range(0.02f, 1f)));
+            WorldShape b = WorldShape.Box(Point(r, 1.5f), q, new Vector3(r.Range(0.05f, 1f), r.Range(0.05f, 1f), r.Range(0.02f, 1f)));
+            Vector3 delta = Point(r, 3f);
+            bool touches = false;
+            for (int k = 0; k <= dense && !touches; k++) touches = Overlaps.Static(a.Translated(-delta * (k / (float)dense)), b);
+            bool swept = Overlaps.Swept(a, delta, b);
+            Assert.Equal(Overlaps.Static(a, b), Overlaps.Static(b, a));
+            if (touches)
+            {
+                touched++;
+                Assert.True(swept, $"case {n}: the sweep missed a touch");
+                continue;
+            }
+            // The swept box's bounds meet b, yet the path passes b by: only the motion's crosses can tell.
+            if (a.Bounds.Union(a.Translated(-delta).Bounds).Intersects(b.Bounds)) missedByBounds++;
+            if (!swept) continue;
+            bool near = false;
+            WorldShape ga = Grown(a, 0.01f);
+            for (int k = 0; k <= dense && !near; k++) near = Overlaps.Static(ga.Translated(-delta * (k / (float)dense)), b);
+            Assert.True(near, $"case {n}: the sweep reported a touch that is not there");
+        }
+        Assert.True(touched > Cases / 10, "the random cases rarely touch; the test would prove little");
+        Assert.True(missedByBounds > 0, "no path passed a box by inside its bounds; the motion's crosses went untested");
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Overlap_is_symmetric(ShapeType ta, ShapeType tb)
