@@ -190,5 +190,12 @@ public sealed partial class World
     public T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         (T)Copier.InstantiateComponent(original, parent, position, rotation);
 
+    /// <summary>
+    /// Makes up to <paramref name="parts"/> more parts of a copy of <paramref name="template"/> on a frame with time to
+    /// spare, so its next instantiation only puts the copy in the scene; true once the copy is whole. One template at
+    /// a time, which must not change until it is instantiated.
+    /// </summary>
+    public bool PrepareCopy(GameObject template, int parts) => Copier.Prepare(template, parts);
+
     public GameObject CreateObject(string name, Transform? parent = null) => GameObject.Create(this, name, parent);
 }

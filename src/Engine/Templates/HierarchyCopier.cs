@@ -16,13 +16,30 @@ internal sealed class HierarchyCopier
 
     public HierarchyCopier(World world) => _world = world;
 
+    // A copy of one template made ahead (see Prepare); the next instantiation of that template takes it.
+    private PreparedCopy? _prepared;
+
+    /// <summary>
+    /// Makes up to <paramref name="parts"/> more parts of a copy of <paramref name="template"/> ahead of its
+    /// instantiation; true once the copy is whole. One template at a time: preparing another drops the first.
+    /// The template must not change until it is instantiated.
+    /// </summary>
+    public bool Prepare(GameObject template, int parts)
+    {
+        if (template.IsDestroyed) throw new InvalidOperationException($"Cannot prepare a copy of destroyed '{template.Name}'.");
+        // A scene object changes as it plays; only a template is sure to be the same when the copy is taken.
+        if (template.World is not null) throw new InvalidOperationException($"'{template.Name}' is in a scene: only a template's copy is made ahead.");
+        if (_prepared is null || !ReferenceEquals(_prepared.Template, template)) _prepared = new PreparedCopy(template);
+        return _prepared.Step(parts);
+    }
+
     public GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
         CopyContext ctx = _contexts.Count > 0 ? _contexts.Pop() : new CopyContext();
         List<(Component, Component)> pairs = _pairLists.Count > 0 ? _pairLists.Pop() : new(16);
         try
         {
-            return InstantiateCore(original, parent, position, rotation, ctx, pairs);
+            return InstantiateCore(original, parent, position, rotation, ctx, pairs, out _);
         }
         finally
         {
@@ -39,9 +56,8 @@ internal sealed class HierarchyCopier
         List<(Component, Component)> pairs = _pairLists.Count > 0 ? _pairLists.Pop() : new(16);
         try
         {
-            InstantiateCore(original.GameObject, parent, position, rotation, ctx, pairs);
-            foreach (var (src, copy) in pairs)
-                if (ReferenceEquals(src, original)) return copy;
+            InstantiateCore(original.GameObject, parent, position, rotation, ctx, pairs, out CopyContext used);
+            if (used.Map.TryGetValue(original, out object? copy)) return (Component)copy;
             throw new InvalidOperationException("The copied component was not found in its copy.");
         }
         finally
@@ -54,15 +70,27 @@ internal sealed class HierarchyCopier
     }
 
     private GameObject InstantiateCore(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
-        CopyContext ctx, List<(Component Source, Component Copy)> pairs)
+        CopyContext ctx, List<(Component Source, Component Copy)> pairs, out CopyContext used)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate destroyed '{original.Name}'.");
         if (parent is not null && parent.GameObject.World != _world)
             throw new InvalidOperationException($"Parent '{parent.GameObject.Name}' is not in this world's scene.");
 
-        GameObject copy = CloneStructure(original, ctx, pairs);
-        foreach (var (src, dst) in pairs) TypePlan.Of(src.GetType()).CopyEditorFields(src, dst, ctx);
-        foreach (var (_, dst) in pairs) dst.OnCopied();
+        GameObject copy;
+        if (_prepared is not null && ReferenceEquals(_prepared.Template, original))
+        {
+            PreparedCopy prepared = _prepared;
+            _prepared = null;
+            copy = prepared.Take();
+            used = prepared.Context;
+        }
+        else
+        {
+            copy = CloneStructure(original, ctx, pairs);
+            foreach (var (src, dst) in pairs) TypePlan.Of(src.GetType()).CopyEditorFields(src, dst, ctx);
+            foreach (var (_, dst) in pairs) dst.OnCopied();
+            used = ctx;
+        }
 
         Attach(copy, parent);
         if (position.HasValue) copy.Transform.Position = position.Value;
@@ -72,6 +100,20 @@ internal sealed class HierarchyCopier
     }
 
     internal static GameObject CloneStructure(GameObject src, CopyContext ctx, List<(Component, Component)> pairs)
+    {
+        GameObject dst = CloneObject(src, ctx, pairs);
+        for (int i = 0; i < src.Transform.ChildCount; i++)
+        {
+            GameObject childSrc = src.Transform.GetChild(i).GameObject;
+            if (childSrc.IsDestroyed) continue;
+            GameObject childDst = CloneStructure(childSrc, ctx, pairs);
+            dst.Transform.AddChildRaw(childDst.Transform);
+        }
+        return dst;
+    }
+
+    /// <summary>Makes one object of a copy with its components, fields not yet copied, and no children.</summary>
+    internal static GameObject CloneObject(GameObject src, CopyContext ctx, List<(Component, Component)> pairs)
     {
         GameObject dst = GameObject.CreateTemplate(src.Name);
         dst.Layer = src.Layer;
@@ -90,13 +132,6 @@ internal sealed class HierarchyCopier
             made.Enabled = c.Enabled;
             ctx.Map[c] = made;
             pairs.Add((c, made));
-        }
-        for (int i = 0; i < src.Transform.ChildCount; i++)
-        {
-            GameObject childSrc = src.Transform.GetChild(i).GameObject;
-            if (childSrc.IsDestroyed) continue;
-            GameObject childDst = CloneStructure(childSrc, ctx, pairs);
-            dst.Transform.AddChildRaw(childDst.Transform);
         }
         return dst;
     }

@@ -135,13 +135,18 @@ public sealed class LevelContent : ILevelTemplates
     /// <inheritdoc />
     public bool Prepare(LevelMono listed, int steps) => !_standInNames.TryGetValue(listed, out string? name) || Prepare(name, steps);
 
+    // Objects, components or field sets of the level's copy made in the time of one placement's build.
+    private const int CopyPartsPerStep = 250;
+
     /// <summary>
     /// Builds up to <paramref name="steps"/> more placements of the level <paramref name="name"/>, dressing it as the
-    /// last step; true once it is built. Preparing another level drops a preparation left unfinished.
+    /// last step, then makes its copy ahead, <see cref="CopyPartsPerStep"/> parts a step; true once both are done.
+    /// Preparing another level drops a preparation left unfinished.
     /// </summary>
     public bool Prepare(string name, int steps)
     {
-        if (_built.ContainsKey(name)) return true;
+        // Once built, the copy the load will put in the scene is made too, so the load frame only starts it.
+        if (_built.TryGetValue(name, out Level? built)) return _world.PrepareCopy(built.GameObject, steps * CopyPartsPerStep);
         if (_preparing?.Name != name)
         {
             _preparing?.Steps.Dispose();
@@ -155,7 +160,7 @@ public sealed class LevelContent : ILevelTemplates
             if (build.Current is Level level)
             {
                 Keep(name, level);
-                return true;
+                return false;
             }
         }
         return false;
