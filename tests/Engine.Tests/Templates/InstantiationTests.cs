@@ -117,6 +117,49 @@ public sealed class InstantiationTests
     }
 
     [Fact]
+    public void A_copy_made_ahead_in_steps_is_the_copy_the_next_instantiation_takes_numbered_and_started_only_then()
+    {
+        var host = new HeadlessHost();
+        var (template, th, settings, outside) = MakeTemplate(host);
+        int steps = 1;
+        while (!host.World.PrepareCopy(template, 1)) steps++;
+        Assert.True(steps > 3, $"ready after {steps} one-part steps");
+        Assert.Empty(host.World.FindAll<Holder>()); // nothing of it is in the scene or started yet
+
+        // Changed after the copy was made (which a template must not be): the taken copy shows the copy was made ahead.
+        th.point.x = 50;
+        GameObject marker = host.World.CreateObject("made before the load");
+        GameObject copy = host.World.Instantiate(template);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Equal(4, h.point.x);
+        Assert.Same(copy.Transform.GetChild(0), h.child);
+        Assert.Same(h, h.self);
+        Assert.Same(copy.Transform.GetChild(0), h.list[0]);
+        Assert.Same(outside, h.outside);
+        Assert.Same(settings, h.settings);
+        Assert.NotSame(th.point, h.point);
+        Assert.Equal(7, h.Hidden);
+        Assert.Equal(0, h.Runtime);
+        Assert.Equal(1, h.createdSeenHolders); // created in the instantiation, with the copy in the scene
+        h.onPing.Invoke();
+        Assert.Equal((1, 0), (h.Pings, th.Pings));
+        Assert.True(copy.InstanceId > marker.InstanceId && h.InstanceId > marker.InstanceId && copy.Transform.GetChild(0).GameObject.InstanceId > marker.InstanceId);
+
+        // Taken once: the next instantiation copies the template as it is now.
+        Assert.Equal(50, host.World.Instantiate(template).GetComponent<Holder>()!.point.x);
+
+        // Instantiated through one of its components, the copy of that component comes back.
+        while (!host.World.PrepareCopy(template, 2)) { }
+        th.point.x = 60;
+        Holder viaComponent = host.World.Instantiate(th, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal((50f, new Vector3(1, 2, 3)), (viaComponent.point.x, viaComponent.Transform.Position));
+        Assert.Same(viaComponent, viaComponent.self);
+
+        // A scene object changes as it plays: its copy is never made ahead.
+        Assert.Throws<InvalidOperationException>(() => host.World.PrepareCopy(copy, 10));
+    }
+
+    [Fact]
     public void A_pooled_copy_comes_back_as_a_fresh_one()
     {
         var host = new HeadlessHost();

@@ -72,6 +72,7 @@ public sealed class UpgradeManager : ManagerBase
         LevelManager? lm = Singleton.Get<LevelManager>();
         if (!EngineObject.Exists(lm) || !lm!.PlaySpecificLevel) return;
         UpgradeSaveData? saved = SavedUpgrades(out GameManager? gm);
+        bool added = false;
         foreach (var (name, data) in _upgradeDataDict)
         {
             if (_upgradeSaveKeyDict.TryGetValue(name, out UpgradeSave? record))
@@ -86,10 +87,12 @@ public sealed class UpgradeManager : ManagerBase
                 _upgradeSaveKeyDict[name] = fresh;
                 saved?.UpgradeList.Add(fresh);
                 data.SyncCurrentCost();
-                gm?.SaveUpgrade();
+                added = true;
             }
             OnUpgradeResetSpecificLevel.Invoke(name);
         }
+        // Written once for all the upgrades added: a write is a flush to disk, several of them a visible pause.
+        if (added) gm?.SaveUpgrade();
     }
 
     /// <summary>Stores the level of one upgrade with the live money total; nothing is stored while a test level is played.</summary>
