@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 
 namespace Engine.Core;
@@ -294,9 +295,10 @@ public sealed class Transform : Component
         MarkChildrenDirty();
     }
 
+    // Runs for every moved or animated object's whole subtree each frame; marking changes no child list, so a span will do.
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        foreach (Transform child in CollectionsMarshal.AsSpan(_children)) child.MarkDirty();
     }
 
     private void Refresh()

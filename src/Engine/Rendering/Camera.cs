@@ -78,7 +78,7 @@ public sealed class Camera : Component
     /// <summary>Pixel x and y (origin bottom left) of a world point, and its depth along the view in z (negative behind the camera).</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        Vector3 v = Quaternion.Conjugate(RenderRotation).Rotate(worldPoint - RenderPosition);
+        Vector3 v = ViewDepths.ToView(Quaternion.Conjugate(RenderRotation), RenderPosition, worldPoint);
         float depth = v.Z;
         float z = MathF.Abs(depth) < 1e-6f ? MathF.CopySign(1e-6f, depth) : depth;
         float tan = TanHalfFov;
@@ -86,6 +86,12 @@ public sealed class Camera : Component
         float ndcY = v.Y / (z * tan);
         return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (ndcY + 1f) * 0.5f * PixelHeight, depth);
     }
+
+    /// <summary>
+    /// The drawn pose of this moment, read once, to measure the depth of many points (the z of
+    /// <see cref="WorldToScreenPoint"/>, to the bit) without reading the pose, the shake and the screen for each.
+    /// </summary>
+    public ViewDepths DepthsNow() => new(Quaternion.Conjugate(RenderRotation), RenderPosition);
 
     /// <summary>
     /// Screen pixels that one world unit, held upright and facing the camera, covers at the depth of

@@ -104,13 +104,14 @@ public sealed class BallLabelCrowd
     {
         _trackCount = 0;
         ComponentList<TextMesh> texts = RenderWorld.Of(_world).TextMeshes;
+        ViewDepths depths = camera.DepthsNow();
         for (int i = 0; i < texts.Count; i++)
         {
             TextMesh text = texts[i];
             if (!text.visible) continue;
             // The depth first: it is plain arithmetic and leaves out most of the level, so the text scan and the
             // component lookup below run only for the few numbers near the balls.
-            float depth = camera.WorldToScreenPoint(text.Transform.Position).Z;
+            float depth = depths.Of(text.Transform.Position);
             if (depth <= 0f || depth > deepest || !HasDigit(text.text) || IsBallNumber(text)) continue;
             if (!TextScreenBounds.TryGet(text, camera, _measure, _lines, out Vector2 min, out Vector2 max)) continue;
             if (_trackCount == _track.Length) Array.Resize(ref _track, _track.Length * 2);
