@@ -65,8 +65,8 @@ public sealed class RunningProgram : IDisposable
         while (clock.Elapsed < timeout)
         {
             if (File.Exists(path) && CanOpen(path)) return true;
-            if (_process.HasExited) return File.Exists(path);
-            Thread.Sleep(50);
+            // Waits on the child itself between looks, so an exit ends the wait at once.
+            if (_process.WaitForExit(50)) return File.Exists(path);
         }
         return false;
     }
