@@ -99,7 +99,7 @@ public sealed class Camera : Component
     /// </summary>
     public float PixelsPerUnitAt(Vector3 worldPoint)
     {
-        float depth = Quaternion.Conjugate(RenderRotation).Rotate(worldPoint - RenderPosition).Z;
+        float depth = DepthsNow().Of(worldPoint);
         return depth <= 1e-6f ? 0f : PixelHeight / (2f * depth * TanHalfFov);
     }
 
